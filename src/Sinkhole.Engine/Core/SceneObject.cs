@@ -1,0 +1,276 @@
+using System.Numerics;
+
+namespace Sinkhole.Engine;
+
+/// <summary>A node of the scene graph: transform, hierarchy, active flag, name, tag, layer and components.
+/// World position and rotation follow the parents; world scale is the componentwise product of local scales.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
+    private bool worldDirty = true;
+    private bool activeSelf = true;
+    private int layer;
+
+    public SceneObject(Game game, string name = "GameObject", SceneObject? parent = null)
+    {
+        Game = game;
+        Name = name;
+        Id = game.NextObjectId();
+        game.Track(this);
+        if (parent != null) SetParent(parent, false);
+    }
+
+    public Game Game { get; }
+    /// <summary>Creation order, unique within the game; keeps iteration stable.</summary>
+    public long Id { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer
+    {
+        get => layer;
+        set => layer = Math.Clamp(value, 0, 31);
+    }
+    /// <summary>Kept alive when another scene is loaded (only meaningful on a root object).</summary>
+    public bool SurvivesSceneChange { get; set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    // ---- active state ----
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        bool nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive) Game.OnActiveChanged(this, nowActive);
+    }
+
+    // ---- hierarchy ----
+
+    public void SetParent(SceneObject? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor.");
+        bool wasActive = ActiveInHierarchy;
+        Vector3 pos = Position;
+        Quaternion rot = Rotation;
+        Vector3 scale = LossyScale;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            var pScale = parent?.LossyScale ?? Vector3.One;
+            var pRot = parent?.Rotation ?? Quaternion.Identity;
+            var pPos = parent?.Position ?? Vector3.Zero;
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(pRot) * rot);
+            localPosition = SafeDivide(Vector3.Transform(pos - pPos, Quaternion.Inverse(pRot)), pScale);
+            localScale = SafeDivide(scale, pScale);
+        }
+        MarkDirty();
+        bool nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive) Game.OnActiveChanged(this, nowActive);
+    }
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in children) if (c.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>Depth-first search below this object, this object excluded.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+            var d = c.FindDescendant(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 Position
+    {
+        get { UpdateWorld(); return worldPosition; }
+        set
+        {
+            if (Parent == null) localPosition = value;
+            else
+            {
+                var p = Parent;
+                localPosition = SafeDivide(Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation)), p.LossyScale);
+            }
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { UpdateWorld(); return worldRotation; }
+        set
+        {
+            localRotation = Parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World scale: the product of the local scales up the hierarchy.</summary>
+    public Vector3 LossyScale
+    {
+        get { UpdateWorld(); return worldScale; }
+    }
+
+    /// <summary>World rotation as Euler angles in degrees, each 0..360.</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathX.ToEuler(Rotation);
+        set => Rotation = MathX.Euler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathX.ToEuler(localRotation);
+        set => LocalRotation = MathX.Euler(value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(MathX.Forward, Rotation);
+    public Vector3 Right => Vector3.Transform(MathX.Right, Rotation);
+    public Vector3 Up => Vector3.Transform(MathX.Up, Rotation);
+
+    /// <summary>Turns by Euler angles in degrees about this object's own axes.</summary>
+    public void RotateLocal(Vector3 eulerDegrees) => LocalRotation = localRotation * MathX.Euler(eulerDegrees);
+
+    /// <summary>Moves by an offset in world axes.</summary>
+    public void Translate(Vector3 worldOffset) => Position = Position + worldOffset;
+
+    /// <summary>Maps a point from this object's local space to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        SafeDivide(Vector3.Transform(world - Position, Quaternion.Inverse(Rotation)), LossyScale);
+
+    // A dirty object always has dirty descendants (a child cleans its parent before itself), so the walk can stop early.
+    private void MarkDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!worldDirty) return;
+        if (Parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            var p = Parent;
+            worldRotation = Quaternion.Normalize(p.Rotation * localRotation);
+            worldScale = p.LossyScale * localScale;
+            worldPosition = p.Position + Vector3.Transform(localPosition * p.LossyScale, p.Rotation);
+        }
+        worldDirty = false;
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    /// <summary>Attaches a component made elsewhere (one object each).</summary>
+    public T Add<T>(T component) where T : Component
+    {
+        Attach(component);
+        return component;
+    }
+
+    private void Attach(Component c)
+    {
+        if (c.Object != null) throw new InvalidOperationException("The component is attached already.");
+        c.Object = this;
+        components.Add(c);
+        Game.OnComponentAdded(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components) if (c is T t) into.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in children)
+        {
+            var found = ch.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+    internal void DetachFromParentInternal()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}

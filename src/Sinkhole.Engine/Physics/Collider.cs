@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Sinkhole.Engine;
+
+/// <summary>A physics volume in its object's local space, scaled by the object's world scale.
+/// A trigger reports overlaps; a solid volume stops rigid bodies and reports contacts.</summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { isTrigger = value; Game?.Physics.OnColliderChanged(this); }
+    }
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The rigid body on this object, if any.</summary>
+    public Rigidbody? AttachedRigidbody => Object.GetComponent<Rigidbody>();
+
+    /// <summary>Internal slot of the physics world.</summary>
+    internal int PhysicsIndex = -1;
+
+    protected internal override void OnAttached() => Game.Physics.Add(this);
+    protected internal override void OnRemoved() => Game.Physics.Remove(this);
+    protected internal override void OnEnabledChanged() => Game.Physics.OnColliderChanged(this);
+}
+
+/// <summary>A box of <see cref="Size"/> (local units) around <see cref="Collider.Center"/>, turned with its object.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+}
+
+/// <summary>A sphere; the radius is scaled by the largest axis of the world scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+}
+
+/// <summary>An upright cylinder: radius scaled by the larger of the x and z world scale, height by the y scale.
+/// It stays upright whatever its object's rotation.</summary>
+public sealed class CylinderCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 1f;
+}
+
+/// <summary>How <see cref="Rigidbody.AddForce"/> is applied.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons acting for one physics step.</summary>
+    Force,
+    /// <summary>An instant change of momentum.</summary>
+    Impulse,
+    /// <summary>An instant change of velocity, mass ignored.</summary>
+    VelocityChange,
+}
+
+/// <summary>A body moved by gravity and forces, held up by solid volumes while it is above them.</summary>
+public sealed class Rigidbody : Component
+{
+    public float Mass { get; set; } = 1f;
+    public bool UseGravity { get; set; } = true;
+    /// <summary>A kinematic body is moved only by the game, never by forces or gravity.</summary>
+    public bool IsKinematic { get; set; }
+    public Vector3 Velocity { get; set; }
+    /// <summary>Velocity damping per second (0 none).</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Force gathered for the next physics step (in newtons); cleared by that step.</summary>
+    internal Vector3 PendingForce;
+    internal Vector3 PendingVelocityChange;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Impulse: PendingVelocityChange += Mass > 0 ? force / Mass : force; break;
+            case ForceMode.VelocityChange: PendingVelocityChange += force; break;
+        }
+    }
+
+    protected internal override void OnAttached() => Game.Physics.Add(this);
+    protected internal override void OnRemoved() => Game.Physics.Remove(this);
+}
+
+/// <summary>One volume crossed by a ray.</summary>
+public readonly record struct RaycastHit(Collider Collider, float Distance, Vector3 Point);

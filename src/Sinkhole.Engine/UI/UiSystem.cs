@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Sinkhole.Engine;
+
+/// <summary>The screen overlay of one game: canvas size and the pointer and keyboard events the launcher feeds in
+/// between frames. A press goes to the topmost active widget under it (button, text field, scroll view, touch area,
+/// or a blocking image); presses on nothing fall through to nothing.</summary>
+public sealed class UiSystem
+{
+    public static readonly Vector2 ReferenceSize = new(1080, 1920);
+    private readonly Game game;
+    private readonly List<RectTransform> hitOrder = new();
+    private Component? pressed;
+    private InputField? focused;
+
+    internal UiSystem(Game game) => this.game = game;
+
+    /// <summary>The canvas in canvas units: the reference size stretched along one axis to the window's shape.</summary>
+    public Vector2 CanvasSize { get; private set; } = ReferenceSize;
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; private set; } = 1f;
+    public Vector2 ScreenSize { get; private set; } = ReferenceSize;
+
+    /// <summary>Fits the reference canvas into a window of that many pixels (the whole reference area stays visible).</summary>
+    public void SetScreen(float widthPixels, float heightPixels)
+    {
+        if (!(widthPixels >= 1) || !(heightPixels >= 1) || !float.IsFinite(widthPixels) || !float.IsFinite(heightPixels)) return;
+        Scale = MathF.Min(widthPixels / ReferenceSize.X, heightPixels / ReferenceSize.Y);
+        ScreenSize = new(widthPixels, heightPixels);
+        CanvasSize = new(widthPixels / Scale, heightPixels / Scale);
+    }
+
+    /// <summary>Window pixel (origin top left, y down) to canvas units (origin bottom left, y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel) => new(pixel.X / Scale, (ScreenSize.Y - pixel.Y) / Scale);
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * Scale, ScreenSize.Y - canvas.Y * Scale);
+
+    /// <summary>The component a press at that point would reach, or null.</summary>
+    public Component? HitTest(Vector2 p)
+    {
+        CollectDrawOrder();
+        for (int i = hitOrder.Count - 1; i >= 0; i--)
+        {
+            var rt = hitOrder[i];
+            if (!rt.Contains(p)) continue;
+            var o = rt.Object;
+            if (o.GetComponent<Button>() is { } b && b.IsActiveAndEnabled) return b;
+            if (o.GetComponent<InputField>() is { } f && f.IsActiveAndEnabled) return f;
+            if (o.GetComponent<ScrollView>() is { } s && s.IsActiveAndEnabled) return s;
+            if (o.GetComponent<DragArea>() is { } d && d.IsActiveAndEnabled) return d;
+            if (o.GetComponent<ImageWidget>() is { BlocksPointer: true } im && im.IsActiveAndEnabled) return im;
+        }
+        return null;
+    }
+
+    /// <summary>Every active element of every canvas in draw order (parents before children, canvases by sort order).</summary>
+    public IReadOnlyList<RectTransform> DrawOrder()
+    {
+        CollectDrawOrder();
+        return hitOrder;
+    }
+
+    private void CollectDrawOrder()
+    {
+        hitOrder.Clear();
+        var canvases = game.All<Canvas>();
+        // Few canvases: an insertion pass by sort order keeps this allocation-free.
+        for (int order = int.MinValue, done = 0; done < canvases.Count;)
+        {
+            int next = int.MaxValue;
+            foreach (var c in canvases) if (c.SortOrder > order && c.SortOrder < next) next = c.SortOrder;
+            if (next == int.MaxValue) break;
+            foreach (var c in canvases)
+            {
+                if (c.SortOrder != next) continue;
+                done++;
+                if (c.IsActiveAndEnabled) Collect(c.Object);
+            }
+            order = next;
+        }
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<RectTransform>() is { } rt) hitOrder.Add(rt);
+        for (int i = 0; i < o.Children.Count; i++) Collect(o.Children[i]);
+    }
+
+    public void PointerDown(Vector2 canvasPoint)
+    {
+        game.Input.PointerPosition = canvasPoint;
+        game.Input.PointerHeld = true;
+        var hit = HitTest(canvasPoint);
+        if (focused != null && hit != focused) Unfocus();
+        pressed = hit;
+        switch (hit)
+        {
+            case Button b: b.Pressed = true; break;
+            case InputField f: f.Focused = true; focused = f; break;
+            case ScrollView s: s.Dragging = true; Invoke(s.OnBeginDrag); break;
+            case DragArea d: d.Dragging = true; Invoke(d.OnBeginDrag); break;
+        }
+    }
+
+    public void PointerMove(Vector2 canvasPoint)
+    {
+        var delta = canvasPoint - game.Input.PointerPosition;
+        game.Input.PointerPosition = canvasPoint;
+        if (!game.Input.PointerHeld) return;
+        switch (pressed)
+        {
+            case DragArea d when d.Dragging: Invoke(d.OnDrag); break;
+            case ScrollView s when s.Dragging: Scroll(s, delta.X); break;
+        }
+    }
+
+    public void PointerUp(Vector2 canvasPoint)
+    {
+        game.Input.PointerPosition = canvasPoint;
+        game.Input.PointerHeld = false;
+        var was = pressed;
+        pressed = null;
+        switch (was)
+        {
+            case Button b:
+                b.Pressed = false;
+                if (b.Interactable && b.IsActiveAndEnabled && b.Object.GetComponent<RectTransform>() is { } rt && rt.Contains(canvasPoint))
+                    Invoke(b.OnClick);
+                break;
+            case ScrollView s: s.Dragging = false; Invoke(s.OnEndDrag); break;
+            case DragArea d: d.Dragging = false; Invoke(d.OnEndDrag); break;
+        }
+    }
+
+    /// <summary>Ends a drag in progress as if the pointer had been lifted (the window lost focus).</summary>
+    public void CancelPointer() => PointerUp(game.Input.PointerPosition);
+
+    public void TypeChar(char c) => focused?.Type(c);
+
+    public void Backspace() => focused?.Backspace();
+
+    /// <summary>Enter: ends editing of the focused field.</summary>
+    public void Submit() => Unfocus();
+
+    public InputField? FocusedField => focused;
+
+    private void Unfocus()
+    {
+        var f = focused;
+        if (f == null) return;
+        focused = null;
+        f.Focused = false;
+        var handler = f.OnEndEdit;
+        if (handler != null) Safe(() => handler(f.Text));
+    }
+
+    private void Scroll(ScrollView s, float deltaX)
+    {
+        if (s.Content == null) return;
+        var viewWidth = s.Object.GetComponent<RectTransform>()?.Size.X ?? 0;
+        var range = s.Content.Size.X - viewWidth;
+        if (range <= 0) return;
+        var scale = s.Content.WorldScale.X;
+        s.NormalizedPosition -= deltaX / (range * (scale == 0 ? 1 : scale));
+    }
+
+    internal void OnSceneChanged()
+    {
+        pressed = null;
+        focused = null;
+    }
+
+    private void Invoke(Action? a)
+    {
+        if (a != null) Safe(a);
+    }
+
+    private void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { game.Warn("UI action failed: " + e.Message); }
+    }
+}
