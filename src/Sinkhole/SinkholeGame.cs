@@ -1,0 +1,20 @@
+using Sinkhole.Engine;
+
+namespace Sinkhole;
+
+/// <summary>Wires the game's scenes and templates into an engine game instance.</summary>
+public static class SinkholeGame
+{
+    public const string MatchScene = "main";
+
+    /// <summary>Registers every scene and named template of the game.</summary>
+    public static void Register(Game game)
+    {
+        game.Scenes.Register(MatchScene, Scenes.MatchScene.Build);
+    }
+
+    /// <summary>Adds what a finished run should report (match state, player) to the launcher's summary.</summary>
+    public static void Describe(Game game, IDictionary<string, object?> summary)
+    {
+    }
+}
