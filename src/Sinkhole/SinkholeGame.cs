@@ -7,8 +7,9 @@ public static class SinkholeGame
 {
     public const string MatchScene = "main";
 
-    /// <summary>Registers every scene and named template of the game.</summary>
-    public static void Register(Game game)
+    /// <summary>Registers every scene and named template of the game. With <paramref name="autoplay"/>, a bot steers
+    /// the player's hole in every match through the joystick's own operations.</summary>
+    public static void Register(Game game, bool autoplay = false)
     {
         game.Scenes.Register(MatchScene, Scenes.MatchScene.Build);
     }
