@@ -74,7 +74,7 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
     public override void Flush()
     {
         if (IsDirty && !writesDisabled) Save();
-        WaitForWriter();
+        WaitForPendingWrites();
         DeliverWarnings();
     }
 
@@ -125,7 +125,8 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
         }
     }
 
-    private void WaitForWriter()
+    /// <summary>Waits until the writer has written everything handed to it, without saving anything new.</summary>
+    public void WaitForPendingWrites()
     {
         lock (gate)
             while (writerRunning) Monitor.Wait(gate);
