@@ -8,15 +8,15 @@ public sealed class MoneyAD : Behaviour
     /// <summary>The quit dialog; its confirm control calls <see cref="GameQuit"/>.</summary>
     public SceneObject? gameQuit;
 
-    public void Num25Buy() => Request(HostCodes.Num25Buy, HostGuard.Android);
-    public void Num26Buy() => Request(HostCodes.Num26Buy, HostGuard.Android);
-    public void Num27Buy() => Request(HostCodes.Num27Buy, HostGuard.Android);
-    public void BannerAD() => Request(HostCodes.BannerAD, HostGuard.Android);
-    public void InsertAD() => Request(HostCodes.InsertAD, HostGuard.Android | HostGuard.AdvertsOn);
-    public void GameQuit() => Request(HostCodes.GameQuit, HostGuard.Android);
-    public void InsertAD2() => Request(HostCodes.InsertAD2, HostGuard.AdvertsOn);
-    public void NativeShowAD() => Request(HostCodes.NativeShowAD, HostGuard.Android);
-    public void NativeCloseAD() => Request(HostCodes.NativeCloseAD, HostGuard.Android);
+    public void Num25Buy() => Request(HostCodes.Num25Buy);
+    public void Num26Buy() => Request(HostCodes.Num26Buy);
+    public void Num27Buy() => Request(HostCodes.Num27Buy);
+    public void BannerAD() => Request(HostCodes.BannerAD);
+    public void InsertAD() => Request(HostCodes.InsertAD);
+    public void GameQuit() => Request(HostCodes.GameQuit);
+    public void InsertAD2() => Request(HostCodes.InsertAD2);
+    public void NativeShowAD() => Request(HostCodes.NativeShowAD);
+    public void NativeCloseAD() => Request(HostCodes.NativeCloseAD);
 
     /// <summary>An interstitial four times in nine.</summary>
     public void InsertADFive()
@@ -30,8 +30,10 @@ public sealed class MoneyAD : Behaviour
     /// <summary>Host callback: switches the guarded adverts off for good, whatever it is passed.</summary>
     public void ADOnoff(string n) => Game.Prefs.SetInt(PrefKeys.ADOnOff, 1);
 
-    private void Request(int code, HostGuard guard)
+    // The guard comes from the request table, so the table and the behaviour cannot drift apart.
+    private void Request(int code)
     {
+        var guard = HostCodes.Find(code)?.Guard ?? HostGuard.None;
         if (HostRequests.GuardHolds(Game, guard)) HostRequests.Send(Game, code);
     }
 }
