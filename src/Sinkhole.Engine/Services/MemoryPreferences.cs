@@ -50,10 +50,20 @@ public class MemoryPreferences : IPreferences
     public List<KeyValuePair<string, PrefValue>> Entries()
     {
         var list = new List<KeyValuePair<string, PrefValue>>(values.Count);
-        foreach (var e in values) list.Add(e);
-        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        CopyEntriesTo(list);
         return list;
     }
+
+    /// <summary>Fills <paramref name="list"/> (cleared first) with every key and its typed value, in key order.</summary>
+    public void CopyEntriesTo(List<KeyValuePair<string, PrefValue>> list)
+    {
+        list.Clear();
+        foreach (var e in values) list.Add(e);
+        list.Sort(ByKey);
+    }
+
+    private static readonly Comparison<KeyValuePair<string, PrefValue>> ByKey =
+        static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
     public virtual void Tick(double realSeconds) { }
     public virtual void Flush() { }

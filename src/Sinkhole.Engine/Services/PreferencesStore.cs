@@ -27,6 +27,11 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
     private int fileWrites;
     private volatile bool writeFailing;
 
+    // Reused by every save on the frame thread; only the finished bytes go to the writer.
+    private readonly List<KeyValuePair<string, PrefValue>> saveEntries = new();
+    private readonly System.Buffers.ArrayBufferWriter<byte> saveBuffer = new(1024);
+    private Utf8JsonWriter? saveWriter;
+
     private long savedVersion;
     private double lastSaveAt = double.NegativeInfinity;
     // Set when a file we could not read or move aside sits at our path: writing would destroy it.
@@ -87,7 +92,12 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
         byte[] data;
         try
         {
-            data = Serialize(Entries());
+            CopyEntriesTo(saveEntries);
+            saveBuffer.ResetWrittenCount();
+            saveWriter ??= new Utf8JsonWriter(saveBuffer, WriterOptions);
+            saveWriter.Reset(saveBuffer);
+            Serialize(saveEntries, saveWriter);
+            data = saveBuffer.WrittenSpan.ToArray();
         }
         catch (Exception e)
         {
@@ -180,37 +190,33 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
 
     /// <summary>{"format":1,"values":{"key":{"int":3},"key2":{"float":0.5},"key3":{"string":"x"}}}.
     /// Finite floats are shortest round-trip numbers; NaN and the infinities are the strings "NaN", "Infinity", "-Infinity".</summary>
-    internal static byte[] Serialize(List<KeyValuePair<string, PrefValue>> entries)
+    internal static void Serialize(List<KeyValuePair<string, PrefValue>> entries, Utf8JsonWriter w)
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        w.WriteStartObject();
+        w.WriteNumber("format", FormatVersion);
+        w.WriteStartObject("values");
+        foreach (var (key, value) in entries)
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var (key, value) in entries)
+            w.WriteStartObject(WellFormed(key));
+            switch (value.Kind)
             {
-                w.WriteStartObject(WellFormed(key));
-                switch (value.Kind)
-                {
-                    case PrefKind.Int:
-                        w.WriteNumber("int", value.AsInt);
-                        break;
-                    case PrefKind.Float:
-                        var f = value.AsFloat;
-                        if (float.IsFinite(f)) w.WriteNumber("float", f);
-                        else w.WriteString("float", f.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString("string", WellFormed(value.AsString));
-                        break;
-                }
-                w.WriteEndObject();
+                case PrefKind.Int:
+                    w.WriteNumber("int", value.AsInt);
+                    break;
+                case PrefKind.Float:
+                    var f = value.AsFloat;
+                    if (float.IsFinite(f)) w.WriteNumber("float", f);
+                    else w.WriteString("float", f.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString("string", WellFormed(value.AsString));
+                    break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
     }
 
     // A lone surrogate (half of a pasted emoji) cannot be written as UTF-8; it becomes U+FFFD instead of losing the save.
