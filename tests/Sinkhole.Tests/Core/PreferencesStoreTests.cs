@@ -119,6 +119,20 @@ public class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void ATimeSourceThatStartsOverDoesNotHoldSavesBack()
+    {
+        // A second game on the same store counts its real time from 0 again.
+        using var p = Open();
+        p.SetInt("a", 1);
+        p.Tick(500.0);
+        p.WaitForPendingWrites();
+        p.SetInt("a", 2);
+        p.Tick(0.02);
+        p.WaitForPendingWrites();
+        Assert.Equal(2, p.FileWrites);
+    }
+
+    [Fact]
     public void RewritingTheSameValueEveryFrameWritesNothing()
     {
         using var p = Open();
