@@ -4,7 +4,7 @@ using Sinkhole.Engine;
 namespace Sinkhole.Desktop;
 
 /// <summary>Feeds one frame of device input into the game's UI: the left mouse button as the pointer, keys and the
-/// gamepad as a <see cref="VirtualStick"/> drag when the mouse is not dragging, text keys to the focused field, and
+/// gamepad as a <see cref="VirtualStick"/> drag when the mouse is not dragging and no text field has focus, text keys to the focused field, and
 /// Esc as the back action.</summary>
 public sealed class InputRouter
 {
@@ -46,7 +46,8 @@ public sealed class InputRouter
             mouseDragging = false;
         }
 
-        if (!mouseDragging) stick.Update(game, frame.Direction);
+        // While a text field has focus, WASD are letters being typed, not steering.
+        if (!mouseDragging) stick.Update(game, ui.FocusedField == null ? frame.Direction : System.Numerics.Vector2.Zero);
 
         if (frame.Backspace) ui.Backspace();
         if (frame.Submit) ui.Submit();

@@ -129,13 +129,21 @@ public class InputTests
     [Fact]
     public void TypedCharactersReachTheFocusedField()
     {
-        var s = new Screen(touchArea: false);
+        var s = new Screen();
         var fieldObject = new SceneObject(s.Game, "name", s.Game.Find("Canvas"));
-        fieldObject.AddComponent<RectTransform>().Fill();
+        var rt = fieldObject.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        rt.AnchoredPosition = new Vector2(540, 1700);
+        rt.SizeDelta = new Vector2(600, 100);
         var field = fieldObject.AddComponent<InputField>();
-        s.Frame(new Vector2(270, 480), down: true);
-        s.Frame(new Vector2(270, 480));
+        s.Frame(new Vector2(270, 110), down: true);
+        s.Frame(new Vector2(270, 110));
+        Assert.True(field.Focused);
         foreach (int c in new[] { 'Q', 0x1F600, 0x07, 0xD800, 0x110000, 'k' }) InputRouter.Type(s.Game, c);
+        // Typing W must not steer (or take the focus away from the field).
+        s.Frame(dir: new Vector2(0, 1));
+        Assert.False(s.Router.Stick.Active);
+        Assert.True(field.Focused);
         Assert.Equal("Q\U0001F600k", field.Text);
         s.Router.Apply(s.Game, new InputFrame { WindowFocused = true, Backspace = true });
         Assert.Equal("Q\U0001F600", field.Text);
