@@ -32,7 +32,8 @@ public sealed class GameWindow
         Raylib.InitWindow(Width, Height, "Sinkhole");
         if (!Raylib.IsWindowReady())
         {
-            stderr.WriteLine("error: the window could not be opened (is OpenGL 3.3 available?)");
+            // Nothing to close: closing a window that never opened crashes inside raylib.
+            stderr.WriteLine("error: the window could not be opened (no usable display, or no OpenGL 3.3)");
             return 1;
         }
         try

@@ -59,13 +59,32 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("DISPLAY", ":0")]
-    [InlineData("WAYLAND_DISPLAY", "wayland-0")]
-    public void EitherDisplayVariableIsEnough(string variable, string value)
+    [InlineData(null, null, true, "no display available; use --headless")]
+    [InlineData("", "", true, "no display available; use --headless")]
+    [InlineData(null, "wayland-0", true, "XWayland")]
+    [InlineData(":3", null, false, "':3' does not answer")]
+    [InlineData(":0", null, true, null)]
+    [InlineData(":0", "wayland-0", true, null)]
+    public void AWindowNeedsAnXDisplayThatAnswers(string? display, string? wayland, bool answers, string? problem)
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.NotNull(DisplayCheck.Problem(_ => ""));
-        Assert.Null(DisplayCheck.Problem(v => v == variable ? value : null));
+        string? Env(string v) => v == "DISPLAY" ? display : v == "WAYLAND_DISPLAY" ? wayland : null;
+        var found = DisplayCheck.Problem(Env, _ => answers);
+        if (problem == null) Assert.Null(found);
+        else Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void TheDisplayProbeConnectsToTheServerItNames()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        Assert.True(port > 6000);
+        Assert.True(DisplayCheck.CanReach($"127.0.0.1:{port - 6000}.0"));
+        listener.Stop();
+        Assert.False(DisplayCheck.CanReach($"127.0.0.1:{port - 6000}"));
+        Assert.False(DisplayCheck.CanReach(":59123"));
     }
 
     [Fact]
