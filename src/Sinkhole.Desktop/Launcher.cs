@@ -45,6 +45,12 @@ public static class Launcher
             stderr.WriteLine($"error: the window library could not be loaded ({e.Message}); on Linux install libGL (libgl1)");
             exitCode = 1;
         }
+        catch (Exception e)
+        {
+            // The progress so far is still saved below; the trace is for whoever reports the fault.
+            stderr.WriteLine($"error: the game stopped on a fault: {e}");
+            exitCode = 1;
+        }
         finally
         {
             game.Prefs.Flush();
