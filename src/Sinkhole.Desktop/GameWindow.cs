@@ -118,7 +118,4 @@ public sealed class GameWindow
         if (!ok) stderr.WriteLine($"error: cannot write the screenshot to '{full}'");
         return ok;
     }
-
-    /// <summary>Draw failures after the first, which was reported.</summary>
-    public int DrawFailures => drawFailures;
 }
