@@ -1,3 +1,4 @@
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Desktop;
@@ -8,28 +9,7 @@ namespace Sinkhole.Desktop;
 public sealed class DesktopHost : IHostBridge
 {
     /// <summary>The argument that tells an air-drop callback to halve its reward.</summary>
-    public const string HalfRewardMarker = "Quorvak";
-    public const int QuitCode = 5;
-
-    // Banners, interstitials and native adverts: nothing to show on the desktop.
-    private static readonly HashSet<int> AdvertCodes = [3, 4, 100, 101, 102];
-
-    // Request code → the public callback that grants it. TODO(merge): read the shared host code table instead.
-    private static readonly Dictionary<int, string> GrantingCallbacks = new()
-    {
-        [0] = "Num25OneUnlock",
-        [1] = "Num26OneUnlock",
-        [2] = "Num27OneUnlock",
-        [6] = "AirDropBigger",
-        [7] = "AirDropMoreScore",
-        [8] = "AirDropMoreSpeed",
-        [9] = "QianDaoQueren",
-        [10] = "TimeDownGiftGet",
-        [11] = "SpeedModelRelife",
-        [12] = "RangeWardGet",
-        [13] = "FiveStarGet",
-        [14] = "RangeWardGet",
-    };
+    public const string HalfRewardMarker = HostCodes.HalfRewardMarker;
 
     private readonly Game game;
     private readonly Action<string> openInBrowser;
@@ -48,22 +28,24 @@ public sealed class DesktopHost : IHostBridge
 
     public string Call(string method, int argument)
     {
-        if (method != "buy")
+        if (method != HostCodes.Method)
         {
             game.Warn($"host has no method '{method}'");
             return "";
         }
-        if (AdvertCodes.Contains(argument)) return "";
-        if (argument == QuitCode)
+        if (argument == HostCodes.GameQuit)
         {
             game.Quit();
             return "";
         }
-        if (!GrantingCallbacks.TryGetValue(argument, out var callback))
+        var request = HostCodes.Find(argument);
+        if (request == null)
         {
             game.Warn($"host request {argument} is unknown; ignored");
             return "";
         }
+        // Banners, interstitials and native adverts have no callback: nothing to show on the desktop.
+        if (request.Callback is not { } callback) return "";
         switch (Answer)
         {
             case HostAnswer.Grant: game.PostCallback(null, callback, ""); break;

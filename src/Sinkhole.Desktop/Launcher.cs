@@ -34,7 +34,7 @@ public static class Launcher
         int exitCode;
         try
         {
-            if (options.GameMode != null) game.Prefs.SetString("GameMode", options.GameMode);
+            if (options.GameMode != null) game.Prefs.SetString(Sinkhole.Core.PrefKeys.GameMode, options.GameMode);
             game.LoadSceneNow(scene);
             exitCode = options.Headless
                 ? RunHeadless(game, options)
@@ -75,7 +75,6 @@ public static class Launcher
 
     private static IPreferences OpenPreferences(string? path, Action<string> warn)
     {
-        // TODO(merge): switch to the file-backed store: return new PreferencesStore(path ?? PreferencesStore.DefaultPath(), warn);
-        return new MemoryPreferences();
+        return new PreferencesStore(path ?? PreferencesStore.DefaultPath(), warn);
     }
 }

@@ -82,7 +82,7 @@ public class DesktopHostTests
     public void TheQuitRequestClosesTheGame()
     {
         var (game, host, _, _, _) = Make(HostAnswer.Deny);
-        host.Call("buy", DesktopHost.QuitCode);
+        host.Call("buy", Sinkhole.Core.HostCodes.GameQuit);
         Assert.True(game.QuitRequested);
     }
 

@@ -32,7 +32,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal("mode1_jingdian", summary.GetProperty("prefs").GetProperty("GameMode").GetString());
     }
 
-    [Fact(Skip = "needs the file-backed preferences store in the launcher")]
+    [Fact]
     public void TheRunLeavesItsPreferencesFile()
     {
         Headless("--mode", "survival", "--frames", "3");
