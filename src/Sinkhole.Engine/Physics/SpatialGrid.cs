@@ -10,6 +10,7 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerVolume = 64;
 
     private Collider[] volumes = new Collider[256];
+    private CellBox[] ranges = new CellBox[256];
     private int volumeCount;
     private int[] bucketStart = new int[513];
     private int[] entries = new int[512];
@@ -17,7 +18,18 @@ internal sealed class SpatialGrid
     private readonly List<Collider> large = new();
     private int stamp;
 
-    public float CellSize { get; set; } = 8f;
+    private float cellSize = 8f;
+    private float inverseCellSize = 1f / 8f;
+
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            cellSize = value;
+            inverseCellSize = 1f / value;
+        }
+    }
 
     public int Count => volumeCount;
 
@@ -26,9 +38,14 @@ internal sealed class SpatialGrid
     {
         large.Clear();
         volumeCount = 0;
-        if (volumes.Length < live.Count) volumes = new Collider[Math.Max(live.Count, volumes.Length * 2)];
+        if (volumes.Length < live.Count)
+        {
+            int n = Math.Max(live.Count, volumes.Length * 2);
+            volumes = new Collider[n];
+            ranges = new CellBox[n];
+        }
 
-        // First pass: sort out the large volumes and count the cell entries.
+        // First pass: sort out the large volumes, note each one's cells and count the entries.
         int entryCount = 0;
         for (int i = 0; i < live.Count; i++)
         {
@@ -36,6 +53,7 @@ internal sealed class SpatialGrid
             CellRange(c.Shape.Min, c.Shape.Max, out int x0, out int z0, out int x1, out int z1);
             long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             if (cells > MaxCellsPerVolume) { large.Add(c); continue; }
+            ranges[volumeCount] = new CellBox(x0, z0, x1, z1);
             volumes[volumeCount++] = c;
             entryCount += (int)cells;
         }
@@ -49,10 +67,9 @@ internal sealed class SpatialGrid
 
         for (int v = 0; v < volumeCount; v++)
         {
-            var s = volumes[v].Shape;
-            CellRange(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1);
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
+            var r = ranges[v];
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int z = r.Z0; z <= r.Z1; z++)
                     bucketStart[Bucket(x, z) + 1]++;
         }
         for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
@@ -60,19 +77,17 @@ internal sealed class SpatialGrid
         // Second pass fills each bucket from its end, so the fill cursor ends at the bucket's start.
         for (int v = 0; v < volumeCount; v++)
         {
-            var s = volumes[v].Shape;
-            CellRange(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1);
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                {
-                    int b = Bucket(x, z);
-                    entries[--bucketStart[b + 1]] = v;
-                }
+            var r = ranges[v];
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int z = r.Z0; z <= r.Z1; z++)
+                    entries[--bucketStart[Bucket(x, z) + 1]] = v;
         }
         // bucketStart[b + 1] now holds the start of bucket b; shift back into place.
         for (int b = 0; b < buckets; b++) bucketStart[b] = bucketStart[b + 1];
         bucketStart[buckets] = entryCount;
     }
+
+    private readonly record struct CellBox(int X0, int Z0, int X1, int Z1);
 
     /// <summary>Every volume whose bounds overlap the box, each once, added to <paramref name="into"/>
     /// (which is not cleared). The order is fixed by the build, so replays see the same order.</summary>
@@ -158,7 +173,7 @@ internal sealed class SpatialGrid
 
     private int Cell(float v)
     {
-        float f = MathF.Floor(v / CellSize);
+        float f = MathF.Floor(v * inverseCellSize);
         // Far-off or broken (NaN) coordinates land in an edge cell instead of overflowing.
         return !(f >= -1e9f) ? -1_000_000_000 : f > 1e9f ? 1_000_000_000 : (int)f;
     }
