@@ -32,6 +32,7 @@ public abstract class Collider : Component
     /// an overlap seen before and after a bump is a new overlap, and one that ends across a bump ends silently.</summary>
     internal int Generation;
     internal bool Registered;
+    /// <summary>Live when the last snapshot was taken (its <see cref="Shape"/> is current and it is in the grid).</summary>
     internal bool InSnapshot;
     /// <summary>Last query that visited this volume (de-duplicates volumes spanning several cells).</summary>
     internal int QueryStamp;
