@@ -145,7 +145,11 @@ public sealed class Game
 
     internal void OnActiveChanged(SceneObject o, bool active)
     {
-        if (!active) return;
+        if (!active)
+        {
+            Physics.OnDeactivated(o);
+            return;
+        }
         WakeTree(o);
     }
 

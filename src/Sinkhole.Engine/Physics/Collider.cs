@@ -11,7 +11,13 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { isTrigger = value; Game?.Physics.OnColliderChanged(this); }
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // A volume that changes kind starts its overlaps afresh.
+            if (Object != null) Game.Physics.OnColliderChanged(this);
+        }
     }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
@@ -20,8 +26,24 @@ public abstract class Collider : Component
     /// <summary>The rigid body on this object, if any.</summary>
     public Rigidbody? AttachedRigidbody => Object.GetComponent<Rigidbody>();
 
-    /// <summary>Internal slot of the physics world.</summary>
-    internal int PhysicsIndex = -1;
+    /// <summary>Registration order in the physics world; keys pairs and orders reports.</summary>
+    internal int Serial = -1;
+    /// <summary>Bumped whenever the volume stops taking part (switched off, deactivated, destroyed, changed kind):
+    /// an overlap seen before and after a bump is a new overlap, and one that ends across a bump ends silently.</summary>
+    internal int Generation;
+    internal bool Registered;
+    /// <summary>Live when the last snapshot was taken (its <see cref="Shape"/> is current and it is in the grid).</summary>
+    internal bool InSnapshot;
+    /// <summary>Last query that visited this volume (de-duplicates volumes spanning several cells).</summary>
+    internal int QueryStamp;
+    /// <summary>World-space volume as of the last snapshot.</summary>
+    internal WorldShape Shape;
+
+    /// <summary>Takes part in physics: enabled, registered and on an object active in the hierarchy.</summary>
+    internal bool IsLive => Registered && Enabled && !IsRemoved && Object.ActiveInHierarchy;
+
+    /// <summary>The world-space volume for the object's current pose.</summary>
+    internal abstract WorldShape ComputeShape();
 
     protected internal override void OnAttached() => Game.Physics.Add(this);
     protected internal override void OnRemoved() => Game.Physics.Remove(this);
@@ -32,12 +54,29 @@ public abstract class Collider : Component
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override WorldShape ComputeShape()
+    {
+        var o = Object;
+        var scale = o.LossyScale;
+        var rot = o.Rotation;
+        var centre = o.Position + Vector3.Transform(Center * scale, rot);
+        return WorldShape.Box(centre, rot, Vector3.Abs(Size * scale) * 0.5f);
+    }
 }
 
 /// <summary>A sphere; the radius is scaled by the largest axis of the world scale.</summary>
 public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
+
+    internal override WorldShape ComputeShape()
+    {
+        var o = Object;
+        var s = Vector3.Abs(o.LossyScale);
+        var centre = o.Position + Vector3.Transform(Center * o.LossyScale, o.Rotation);
+        return WorldShape.Sphere(centre, MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
 }
 
 /// <summary>An upright cylinder: radius scaled by the larger of the x and z world scale, height by the y scale.
@@ -46,6 +85,14 @@ public sealed class CylinderCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 1f;
+
+    internal override WorldShape ComputeShape()
+    {
+        var o = Object;
+        var s = Vector3.Abs(o.LossyScale);
+        var centre = o.Position + Vector3.Transform(Center * o.LossyScale, o.Rotation);
+        return WorldShape.Cylinder(centre, MathF.Abs(Radius) * MathF.Max(s.X, s.Z), MathF.Abs(Height) * s.Y * 0.5f);
+    }
 }
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> is applied.</summary>
@@ -73,13 +120,20 @@ public sealed class Rigidbody : Component
     /// <summary>Force gathered for the next physics step (in newtons); cleared by that step.</summary>
     internal Vector3 PendingForce;
     internal Vector3 PendingVelocityChange;
+    internal bool Registered;
+    /// <summary>Where the step found the body before moving it: a body the game has put below a solid's top
+    /// is not held up by it.</summary>
+    internal Vector3 StepStart;
+
+    /// <summary>Mass used for forces; a mass that is not positive counts as 1 rather than blowing the body away.</summary>
+    internal float SafeMass => Mass > 0 && float.IsFinite(Mass) ? Mass : 1f;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         switch (mode)
         {
             case ForceMode.Force: PendingForce += force; break;
-            case ForceMode.Impulse: PendingVelocityChange += Mass > 0 ? force / Mass : force; break;
+            case ForceMode.Impulse: PendingVelocityChange += force / SafeMass; break;
             case ForceMode.VelocityChange: PendingVelocityChange += force; break;
         }
     }

@@ -2,29 +2,143 @@ using System.Numerics;
 
 namespace Sinkhole.Engine;
 
-/// <summary>The physics of one game (placeholder until the broadphase lands).</summary>
-public sealed class PhysicsWorld
+/// <summary>The physics of one game. Each step (<see cref="Step"/>): rigid bodies move under gravity and their
+/// one-step forces; a snapshot of every live volume is taken and binned in a grid; bodies are held up by the solids
+/// they are above and their new contacts are found; overlaps involving a trigger are found; then the reports go out:
+/// contact begins, trigger stays, trigger exits, each list in registration order of the volumes.</summary>
+public sealed partial class PhysicsWorld
 {
     private readonly Game game;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> live = new();
+    private readonly List<Collider> candidates = new();
+    private readonly SpatialGrid grid = new();
+    private int nextSerial;
+    private bool anyRemoved;
 
     internal PhysicsWorld(Game game) => this.game = game;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    internal void Add(Collider c) => colliders.Add(c);
-    internal void Remove(Collider c) => colliders.Remove(c);
-    internal void Add(Rigidbody b) => bodies.Add(b);
-    internal void Remove(Rigidbody b) => bodies.Remove(b);
-    internal void OnColliderChanged(Collider c) { }
-
-    internal void Step(float dt) { }
-
-    /// <summary>Every enabled volume the ray crosses within <paramref name="maxDistance"/>, nearest first.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
+    /// <summary>Side of a broadphase cell on the ground plane; about the size of a typical prop or larger.</summary>
+    public float CellSize
     {
-        results.Clear();
-        return 0;
+        get => grid.CellSize;
+        set { if (value > 0 && float.IsFinite(value)) grid.CellSize = value; }
+    }
+
+    // ---- registration ----
+
+    internal void Add(Collider c)
+    {
+        if (c.Registered) return;
+        c.Serial = nextSerial++;
+        c.Registered = true;
+        c.Generation++;
+        colliders.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        c.Generation++;
+        anyRemoved = true;
+    }
+
+    internal void Add(Rigidbody b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        bodies.Add(b);
+    }
+
+    internal void Remove(Rigidbody b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        anyRemoved = true;
+    }
+
+    /// <summary>Switched on or off, or changed kind: whatever it overlapped ends silently.</summary>
+    internal void OnColliderChanged(Collider c) => c.Generation++;
+
+    /// <summary>An object went inactive in the hierarchy: every volume under it ends its overlaps silently,
+    /// even if it comes back before the next step.</summary>
+    internal void OnDeactivated(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c) c.Generation++;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) OnDeactivated(children[i]);
+    }
+
+    // Removal only marks; the lists shrink here, outside any report loop.
+    private void Compact()
+    {
+        if (!anyRemoved) return;
+        anyRemoved = false;
+        colliders.RemoveAll(static c => !c.Registered);
+        bodies.RemoveAll(static b => !b.Registered);
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        Compact();
+        IntegrateBodies(dt);
+        TakeSnapshot();
+        ResolveBodies();
+        FindTriggerPairs();
+        DispatchReports();
+    }
+
+    /// <summary>Computes the world volume of every live volume, notes which stopped taking part, and bins them.</summary>
+    private void TakeSnapshot()
+    {
+        live.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            bool isLive = c.IsLive;
+            if (!isLive)
+            {
+                // Switched off by a route the world was not told about: its overlaps end silently.
+                if (c.InSnapshot) c.Generation++;
+                c.InSnapshot = false;
+                continue;
+            }
+            c.InSnapshot = true;
+            c.Shape = c.ComputeShape();
+            live.Add(c);
+        }
+        grid.Build(live);
+    }
+
+    private static ulong PairKey(Collider a, Collider b) =>
+        a.Serial < b.Serial
+            ? ((ulong)(uint)a.Serial << 32) | (uint)b.Serial
+            : ((ulong)(uint)b.Serial << 32) | (uint)a.Serial;
+
+    // ---- queries for tests and tools ----
+
+    /// <summary>Overlapping pairs with a trigger found by the last step.</summary>
+    public int OverlapCount => pairs.Count;
+
+    /// <summary>The pairs of the last step (lower registration first), appended to <paramref name="into"/>.</summary>
+    public void GetOverlaps(List<(Collider A, Collider B)> into)
+    {
+        for (int i = 0; i < pairs.Count; i++) into.Add((pairs[i].A, pairs[i].B));
+    }
+
+    /// <summary>Whether two volumes overlap at their objects' current poses (enabled or not).</summary>
+    public bool Overlaps(Collider a, Collider b)
+    {
+        var sa = a.ComputeShape();
+        var sb = b.ComputeShape();
+        return Narrowphase.Overlap(sa, sb);
     }
 }
