@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Sinkhole.Engine;
 
 namespace Sinkhole.Match;
 
@@ -76,7 +77,7 @@ public partial class MainMannger
         if (crownTarge == null) return;
         crown.RotateLocal(new Vector3(0, CrownSpin * dt, 0));
         var target = crownTarge.Position + CrownOffset;
-        crown.Position = Engine.MathX.Lerp(crown.Position, target, CrownSpeed * dt);
+        crown.Position = MathX.Lerp(crown.Position, target, CrownSpeed * dt);
         crown.LocalScale = new Vector3(CrownScale * crownTarge.LocalScale.X);
     }
 }

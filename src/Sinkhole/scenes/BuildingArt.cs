@@ -31,9 +31,7 @@ public static class BuildingArt
         // A stepped roof reads as a pitched one from the camera's height.
         kit.Box(p, 0, wallH, 0, w, h * 0.16f, d, roof);
         kit.Box(p, 0, wallH + h * 0.16f, 0, w * 0.62f, h * 0.14f, d * 0.62f, Palette.Shade(roof, 0.85f));
-        kit.Box(p, 0, wallH + h * 0.3f, 0, w * 0.26f, h * 0.12f, d * 0.26f, Palette.Shade(roof, 0.7f));
         kit.Box(p, w * 0.25f, wallH + h * 0.16f, d * 0.2f, w * 0.12f, h * 0.22f, d * 0.12f, Palette.Shade(wall, 0.6f));
-        kit.Box(p, 0, 0, -d * 0.45f, w * 0.2f, wallH * 0.42f, d * 0.04f, Palette.Door);
         return p;
     }
 

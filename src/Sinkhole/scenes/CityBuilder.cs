@@ -14,10 +14,10 @@ public sealed class CityBuilder
     private enum LotKind { Towers, Offices, Shops, Houses, Park, Plaza }
 
     // Weight of each size class (index 1..6) when a lot of that kind is packed with buildings.
-    private static readonly float[] TowerWeights = [0, 0, 2, 0, 2, 3, 10];
-    private static readonly float[] OfficeWeights = [0, 0, 2, 0, 4, 8, 0];
-    private static readonly float[] ShopWeights = [0, 0, 2, 2, 6, 0, 0];
-    private static readonly float[] HouseWeights = [0, 0, 2.5f, 8, 0, 0, 0];
+    private static readonly float[] TowerWeights = [0, 0, 1, 0, 2, 3, 10];
+    private static readonly float[] OfficeWeights = [0, 0, 1, 0, 4, 8, 0];
+    private static readonly float[] ShopWeights = [0, 0, 1.2f, 2, 6, 0, 0];
+    private static readonly float[] HouseWeights = [0, 0, 1, 8, 0, 0, 0];
     private const int MaxPackDepth = 16;
     // Lots keep this much clear of the sidewalk.
     private const float LotMargin = 0.4f;
@@ -105,8 +105,8 @@ public sealed class CityBuilder
         return d switch
         {
             District.Downtown => r < 0.6f ? LotKind.Towers : r < 0.85f ? LotKind.Offices : r < 0.93f ? LotKind.Shops : LotKind.Plaza,
-            District.Midtown => r < 0.1f ? LotKind.Towers : r < 0.42f ? LotKind.Offices : r < 0.75f ? LotKind.Shops
-                : r < 0.87f ? LotKind.Houses : r < 0.95f ? LotKind.Park : LotKind.Plaza,
+            District.Midtown => r < 0.2f ? LotKind.Towers : r < 0.52f ? LotKind.Offices : r < 0.8f ? LotKind.Shops
+                : r < 0.88f ? LotKind.Houses : r < 0.95f ? LotKind.Park : LotKind.Plaza,
             _ => r < 0.05f ? LotKind.Offices : r < 0.25f ? LotKind.Shops : r < 0.75f ? LotKind.Houses : LotKind.Park,
         };
     }
@@ -190,7 +190,7 @@ public sealed class CityBuilder
             return;
         }
         float roll = kit.Random.Value;
-        float treeShare = district == District.Downtown ? 0.35f : 0.55f;
+        float treeShare = district == District.Downtown ? 0.25f : 0.35f;
         if (roll < treeShare) StreetArt.BigTree(kit, city, x, z, MathF.Min(w, d));
         else if (district == District.Suburb) StreetArt.Shed(kit, city, x, z, w, d);
         else StreetArt.Kiosk(kit, city, x, z, w, d);

@@ -22,12 +22,12 @@ public static class CityTuning
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
     public const float KerbInset = 0.75f;
-    public const float StreetPropSpacing = 5.2f;
+    public const float StreetPropSpacing = 7f;
 
     // Clear space kept between two buildings of a lot, by district (yards in the suburbs).
     public const float DowntownGap = 0.8f;
     public const float MidtownGap = 1.0f;
-    public const float SuburbGap = 1.6f;
+    public const float SuburbGap = 2.4f;
 
     // Footprint (side of the root's x/z scale) and height of each class.
     public static readonly FloatRange Footprint1S = new(0.7f, 0.9f);
@@ -47,7 +47,7 @@ public static class CityTuning
     public const float FootprintStretch = 0.12f;
 
     // Parks: a tree every ParkTreeSpacing, jittered.
-    public const float ParkTreeSpacing = 4.2f;
+    public const float ParkTreeSpacing = 5.5f;
 
     public static FloatRange Footprint(int sizeClass) => sizeClass switch
     {
