@@ -25,4 +25,17 @@ public class FrameCostTests(ITestOutputHelper output)
         output.WriteLine($"median frame: {medianMs:F4} ms over {frames} frames, {run.Game.Objects.Count} objects");
         Assert.True(medianMs < 4, $"median frame {medianMs} ms");
     }
+
+    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second.</summary>
+    [Fact]
+    public void AMatchFrameAllocatesOnlyTheCountdownText()
+    {
+        var run = MatchRun.Load(MatchRun.Classic);
+        run.Step(400);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Step(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{bytes} bytes over 600 frames");
+        Assert.True(bytes < 4096, $"{bytes} bytes over 600 frames");
+    }
 }
