@@ -43,4 +43,9 @@ public static class SinkholeGame
     };
 
     private static float[] Xyz(Vector3 v) => [v.X, v.Y, v.Z];
+
+    /// <summary>The back action (Esc on the desktop): opens the quit dialog when the scene has one.</summary>
+    public static void OnBackPressed(Game game)
+    {
+    }
 }

@@ -7,14 +7,6 @@ namespace Sinkhole.Match;
 /// player's hole, and drives the loading phase, the countdown and the crown from the frame loop.</summary>
 public partial class MainMannger : Behaviour
 {
-    // Until the preference key table is shared, the keys this class reads are spelled here.
-    private const string GameModeKey = "GameMode";
-    private const string SkinChooseNumKey = "SkinChooseNum";
-
-    public const string ClassicMode = "mode1_jingdian";
-    public const string SurvivalMode = "mode2_qiusheng";
-    public const string SpeedMode = "mode3_sudu";
-
     private float timeDown = 120;
     public TextLabel timeDomnText = null!;
     public SceneObject timeDomnBg = null!;
@@ -82,21 +74,21 @@ public partial class MainMannger : Behaviour
     /// <summary>Reads the game mode key and starts that mode; any other value starts none.</summary>
     public void ModelTest()
     {
-        modelName = Game.Prefs.GetString(GameModeKey);
+        modelName = Game.Prefs.GetString(PrefKeys.GameMode);
         switch (modelName)
         {
-            case ClassicMode:
+            case GameModes.Classic:
                 classModelOn = true;
                 loadUI.SetActive(true);
                 break;
-            case SurvivalMode:
+            case GameModes.Survival:
                 timeDomnText.Object.SetActive(false);
                 timeDomnBg.SetActive(false);
                 lifeModelOn = true;
                 foreach (var extra in moreEnemyPlayer) extra.SetActive(true);
                 loadUI.SetActive(true);
                 break;
-            case SpeedMode:
+            case GameModes.Speed:
                 speedModelOn = true;
                 speedModelOn2 = true;
                 // The start of a speed match: a longer countdown and no rivals. Its board, city count and rating
@@ -112,7 +104,7 @@ public partial class MainMannger : Behaviour
     public void Skinchoose()
     {
         if (skins.Length == 0) return;
-        int n = Game.Prefs.GetInt(SkinChooseNumKey);
+        int n = Game.Prefs.GetInt(PrefKeys.SkinChooseNum);
         // A save from another version (or a hand-edited one) can hold any number; the first skin is always owned.
         if (n < 0 || n >= skins.Length) n = 0;
         playSkin.Sprite = skins[n];
