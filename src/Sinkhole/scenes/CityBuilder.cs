@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Sinkhole.Engine;
 
@@ -14,10 +15,10 @@ public sealed class CityBuilder
     private enum LotKind { Towers, Offices, Shops, Houses, Park, Plaza }
 
     // Weight of each size class (index 1..6) when a lot of that kind is packed with buildings.
-    private static readonly float[] TowerWeights = [0, 0, 1, 0, 2, 3, 10];
-    private static readonly float[] OfficeWeights = [0, 0, 1, 0, 4, 8, 0];
-    private static readonly float[] ShopWeights = [0, 0, 1.2f, 2, 6, 0, 0];
-    private static readonly float[] HouseWeights = [0, 0, 1, 8, 0, 0, 0];
+    private static readonly ImmutableArray<float> TowerWeights = [0, 0, 0.7f, 0, 2, 3, 10];
+    private static readonly ImmutableArray<float> OfficeWeights = [0, 0, 1, 0, 4, 8, 0];
+    private static readonly ImmutableArray<float> ShopWeights = [0, 0, 0.8f, 2, 6, 0, 0];
+    private static readonly ImmutableArray<float> HouseWeights = [0, 0, 0.4f, 8, 0, 0, 0];
     private const int MaxPackDepth = 16;
     // Lots keep this much clear of the sidewalk.
     private const float LotMargin = 0.4f;
@@ -132,7 +133,7 @@ public sealed class CityBuilder
 
     /// <summary>Guillotine packing: a building goes into the street-side corner of the free rectangle, and the two
     /// strips left beside and behind it are packed in turn, so buildings line the streets and never overlap.</summary>
-    private void Pack(GroundRect r, float[] weights, float gap, int sx, int sz, District district, int forced, int depth)
+    private void Pack(GroundRect r, ImmutableArray<float> weights, float gap, int sx, int sz, District district, int forced, int depth)
     {
         if (depth > MaxPackDepth) return;
         float room = MathF.Min(r.Width, r.Depth);
@@ -166,7 +167,7 @@ public sealed class CityBuilder
         }
     }
 
-    private int PickClass(float[] weights, float room)
+    private int PickClass(ImmutableArray<float> weights, float room)
     {
         float total = 0;
         for (int c = 1; c <= 6; c++) if (CityTuning.Footprint(c).Min <= room) total += weights[c];

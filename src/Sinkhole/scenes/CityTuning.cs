@@ -13,21 +13,21 @@ public static class CityTuning
     public const float MapHalf = 154f;
     public const float GroundSize = 320f;
     public const int BlocksPerSide = 6;
-    public const float RoadWidth = 9f;
-    public const float SidewalkWidth = 2.2f;
+    public const float RoadWidth = 8f;
+    public const float SidewalkWidth = 2.6f;
 
     // A swallowable prop rests with its root at least this high, so a volume that only brushes a hole and leaves
     // (always above 0.5) never counts as swallowed.
     public const float RestHeight = 0.6f;
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
-    public const float KerbInset = 0.75f;
-    public const float StreetPropSpacing = 7f;
+    public const float KerbInset = 0.8f;
+    public const float StreetPropSpacing = 7.5f;
 
     // Clear space kept between two buildings of a lot, by district (yards in the suburbs).
     public const float DowntownGap = 0.8f;
     public const float MidtownGap = 1.0f;
-    public const float SuburbGap = 2.4f;
+    public const float SuburbGap = 2.6f;
 
     // Footprint (side of the root's x/z scale) and height of each class.
     public static readonly FloatRange Footprint1S = new(0.7f, 0.9f);
