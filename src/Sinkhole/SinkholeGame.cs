@@ -1,4 +1,7 @@
+using System.Numerics;
 using Sinkhole.Engine;
+using Sinkhole.Match;
+using Sinkhole.Scenes;
 
 namespace Sinkhole;
 
@@ -11,13 +14,35 @@ public static class SinkholeGame
     /// the player's hole in every match through the joystick's own operations.</summary>
     public static void Register(Game game, bool autoplay = false)
     {
-        game.Scenes.Register(MatchScene, Scenes.MatchScene.Build);
+        // Painted once per game, shared by every scene that shows skins.
+        var skinArt = new SkinArt();
+        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt));
     }
 
     /// <summary>Adds what a finished run should report (match state, player) to the launcher's summary.</summary>
     public static void Describe(Game game, IDictionary<string, object?> summary)
     {
+        var manager = game.FindComponent<MainMannger>();
+        if (manager != null) summary["match"] = DescribeMatch(manager);
     }
+
+    private static Dictionary<string, object?> DescribeMatch(MainMannger m) => new()
+    {
+        ["mode"] = m.ModelName,
+        ["classModelOn"] = m.classModelOn,
+        ["lifeModelOn"] = m.lifeModelOn,
+        ["speedModelOn"] = m.speedModelOn,
+        ["speedModelOn2"] = m.speedModelOn2,
+        ["loadTime"] = m.loadTime,
+        ["timeDown"] = m.TimeDown,
+        ["timeDomnText"] = m.timeDomnText.Text,
+        ["loadUIShown"] = m.loadUI.ActiveInHierarchy,
+        ["crown"] = Xyz(m.crown.Position),
+        ["cityRotation"] = m.canBeEat.EulerAngles.Y,
+        ["hole"] = Xyz(m.play.Position),
+    };
+
+    private static float[] Xyz(Vector3 v) => [v.X, v.Y, v.Z];
 
     /// <summary>The back action (Esc on the desktop): opens the quit dialog when the scene has one.</summary>
     public static void OnBackPressed(Game game)

@@ -1,11 +1,68 @@
+using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
+using Sinkhole.Match;
 
 namespace Sinkhole.Scenes;
 
-/// <summary>Builds the match scene "main".</summary>
+/// <summary>Builds the match scene "main": camera and sun, the city on its ground, the player's hole, the crown,
+/// the rival container, the overlay and the manager that runs the match.</summary>
 public static class MatchScene
 {
-    public static void Build(Game game)
+    // Behind and above the hole's start, looking down at it about 55 degrees.
+    public static readonly Vector3 CameraOffset = new(0, 16.72f, -11.7f);
+    public const float CameraPitch = 55f;
+    // The manager sets up before any rival starts (the rivals read the names it hands out).
+    public const int ManagerStartOrder = -100;
+
+    public static MatchSceneParts Build(Game game, SkinArt skinArt)
     {
+        var parts = Compose(game, skinArt);
+        // The player's rig (hole control, joystick, camera follow and fade) attaches to these parts here.
+        return parts;
+    }
+
+    /// <summary>Builds every object of the scene and wires the manager; behaviours wake once the build scope ends.</summary>
+    public static MatchSceneParts Compose(Game game, SkinArt skinArt)
+    {
+        var camera = new SceneObject(game, "Main Camera")
+        {
+            LocalPosition = CameraOffset,
+            LocalRotation = MathX.Euler(CameraPitch, 0, 0),
+        };
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.FarClip = 1000;
+
+        var sun = new SceneObject(game, "Sun") { LocalRotation = MathX.Euler(50, -35, 0) };
+        sun.AddComponent<DirectionalLight>();
+
+        var layout = new CityLayout();
+        var city = CityBuilder.Build(game, layout);
+        var player = HoleBuilder.Build(game);
+        var crown = CrownBuilder.Build(game, player.Hole.Position);
+        var rivals = new SceneObject(game, "enenmySystem");
+        var ui = MatchUiBuilder.Build(game);
+        var moneyAD = new SceneObject(game, "MoneyAD").AddComponent<MoneyAD>();
+
+        var manager = new SceneObject(game, "MainMannger").AddComponent<MainMannger>();
+        manager.StartOrder = ManagerStartOrder;
+        manager.timeDomnText = ui.TimeDomnText;
+        manager.timeDomnBg = ui.TimeDomnBg;
+        manager.play = player.Hole;
+        manager.enenmySystem = rivals;
+        manager.crown = crown;
+        manager.Gaming = ui.Gaming;
+        manager.classicGameOver = ui.ClassicGameOver;
+        manager.canBeEat = city.CanBeEat;
+        manager.moreEnemyPlayer = [];
+        manager.playSkin = player.PlaySkin;
+        manager.skins = skinArt.Skins;
+        manager.map = city.Map;
+        manager.playPosList = city.SpawnPoints;
+        manager.moneyAD = moneyAD;
+        manager.loadUI = ui.LoadUI;
+
+        return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD);
     }
 }

@@ -1,0 +1,82 @@
+namespace Sinkhole.Scenes;
+
+/// <summary>A closed range of world units (or any float) to draw from.</summary>
+public readonly record struct FloatRange(float Min, float Max)
+{
+    public float Mid => (Min + Max) / 2;
+}
+
+/// <summary>The city's tuning, in world units: grid, streets and the size of each prop class. One place to retune.</summary>
+public static class CityTuning
+{
+    // The holes stay inside −MapHalf..MapHalf; the ground reaches a little further.
+    public const float MapHalf = 154f;
+    public const float GroundSize = 320f;
+    public const int BlocksPerSide = 6;
+    public const float RoadWidth = 8f;
+    public const float SidewalkWidth = 2.6f;
+
+    // A swallowable prop rests with its root at least this high, so a volume that only brushes a hole and leaves
+    // (always above 0.5) never counts as swallowed.
+    public const float RestHeight = 0.6f;
+
+    // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
+    public const float KerbInset = 0.8f;
+    public const float StreetPropSpacing = 7.5f;
+
+    // Clear space kept between two buildings of a lot, by district (yards in the suburbs).
+    public const float DowntownGap = 0.8f;
+    public const float MidtownGap = 1.0f;
+    public const float SuburbGap = 2.6f;
+
+    // Footprint (side of the root's x/z scale) and height of each class.
+    public static readonly FloatRange Footprint1S = new(0.7f, 0.9f);
+    public static readonly FloatRange Height1S = new(0.6f, 1.6f);
+    public static readonly FloatRange Footprint2S = new(2.0f, 2.6f);
+    public static readonly FloatRange Height2S = new(1.5f, 4f);
+    public static readonly FloatRange Footprint3S = new(3.8f, 4.4f);
+    public static readonly FloatRange Height3S = new(4f, 9f);
+    public static readonly FloatRange Footprint4S = new(6f, 7f);
+    public static readonly FloatRange Height4S = new(8f, 16f);
+    public static readonly FloatRange Footprint5S = new(9.5f, 11f);
+    public static readonly FloatRange Height5S = new(14f, 26f);
+    public static readonly FloatRange Footprint6S = new(14f, 17f);
+    public static readonly FloatRange Height6S = new(25f, 45f);
+
+    // How far a square-ish footprint may stretch one side against the other.
+    public const float FootprintStretch = 0.12f;
+
+    // Parks: a tree every ParkTreeSpacing, jittered.
+    public const float ParkTreeSpacing = 5.5f;
+
+    public static FloatRange Footprint(int sizeClass) => sizeClass switch
+    {
+        1 => Footprint1S,
+        2 => Footprint2S,
+        3 => Footprint3S,
+        4 => Footprint4S,
+        5 => Footprint5S,
+        _ => Footprint6S,
+    };
+
+    public static FloatRange Height(int sizeClass) => sizeClass switch
+    {
+        1 => Height1S,
+        2 => Height2S,
+        3 => Height3S,
+        4 => Height4S,
+        5 => Height5S,
+        _ => Height6S,
+    };
+
+    /// <summary>The object kind tag of a size class, "1S" to "6S".</summary>
+    public static string Tag(int sizeClass) => sizeClass switch
+    {
+        1 => "1S",
+        2 => "2S",
+        3 => "3S",
+        4 => "4S",
+        5 => "5S",
+        _ => "6S",
+    };
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Sinkhole.Engine;
+using Sinkhole.Scenes;
+
+namespace Sinkhole.Tests.Match;
+
+/// <summary>One city built by the match scene's own builders, shared by the structural checks.</summary>
+public sealed class CityFixture
+{
+    public CityFixture()
+    {
+        Run = MatchRun.Load(MatchRun.Classic, seed: 11);
+        City = Run.Manager.canBeEat;
+        Props = City.Children.ToList();
+    }
+
+    internal MatchRun Run { get; }
+    public SceneObject City { get; }
+    public List<SceneObject> Props { get; }
+
+    public static GroundRect Footprint(SceneObject prop) =>
+        GroundRect.Around(prop.LocalPosition.X, prop.LocalPosition.Z, prop.LocalScale.X, prop.LocalScale.Z);
+}
+
+public class CityTests(CityFixture city) : IClassFixture<CityFixture>
+{
+    private static readonly string[] Classes = ["1S", "2S", "3S", "4S", "5S", "6S"];
+
+    /// <summary>Every prop is a direct child of the city tagged with its class, on layer 9, with a solid box the
+    /// size of its root, resting at 0.6 or higher, with a footprint inside its class's range.</summary>
+    [Fact]
+    public void EveryPropRootIsWhatTheHolesTest()
+    {
+        foreach (var p in city.Props)
+        {
+            int cls = Array.IndexOf(Classes, p.Tag) + 1;
+            Assert.True(cls > 0, $"untagged prop {p.Name}");
+            Assert.Equal(PropKit.BuildingLayer, p.Layer);
+            var box = p.GetComponent<BoxCollider>();
+            Assert.NotNull(box);
+            Assert.False(box.IsTrigger);
+            Assert.Equal(Vector3.One, box.Size);
+            Assert.True(p.LocalPosition.Y >= CityTuning.RestHeight, $"{p.Name} rests at {p.LocalPosition.Y}");
+            var range = CityTuning.Footprint(cls);
+            Assert.InRange(p.LocalScale.X, range.Min - 1e-4f, range.Max + 1e-4f);
+            Assert.InRange(p.LocalScale.Z, range.Min - 1e-4f, range.Max + 1e-4f);
+            var h = CityTuning.Height(cls);
+            Assert.InRange(p.LocalScale.Y, h.Min - 1e-4f, h.Max + 1e-4f);
+        }
+    }
+
+    /// <summary>Under each root: untagged groups on layer 0, and under them untagged mesh parts off layer 9 with a
+    /// material of their own; the parts stand on the ground (the lowest bottom at height 0).</summary>
+    [Fact]
+    public void MeshPartsAreUntaggedGrandchildrenThatStandOnTheGround()
+    {
+        var materials = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        int parts = 0;
+        foreach (var p in city.Props)
+        {
+            Assert.NotEmpty(p.Children);
+            float lowest = float.MaxValue;
+            foreach (var group in p.Children)
+            {
+                Assert.Equal("Untagged", group.Tag);
+                Assert.Equal(0, group.Layer);
+                Assert.Null(group.GetComponent<MeshRenderer>());
+                foreach (var part in group.Children)
+                {
+                    Assert.Equal("Untagged", part.Tag);
+                    Assert.NotEqual(PropKit.BuildingLayer, part.Layer);
+                    var r = part.GetComponent<MeshRenderer>();
+                    Assert.NotNull(r);
+                    Assert.Equal("Standard", r.Material.Shader.Name);
+                    Assert.True(materials.Add(r.Material), "a material is shared between parts");
+                    lowest = MathF.Min(lowest, part.Position.Y - part.LossyScale.Y / 2);
+                    parts++;
+                }
+            }
+            Assert.True(MathF.Abs(lowest) < 1e-3f, $"{p.Name} stands at {lowest}");
+        }
+        Assert.InRange(parts, 1, 8000);
+    }
+
+    [Fact]
+    public void TheCityHasEveryClassAndAboutTwoThousandProps()
+    {
+        foreach (var tag in Classes) Assert.Contains(city.Props, p => p.Tag == tag);
+        Assert.InRange(city.Props.Count, 1500, 2300);
+    }
+
+    /// <summary>Nothing stands on a road, outside the map square, or on another prop.</summary>
+    [Fact]
+    public void PropsKeepOffTheRoadsAndEachOther()
+    {
+        var layout = new CityLayout();
+        var rects = city.Props.Select(CityFixture.Footprint).OrderBy(r => r.MinX).ToList();
+        foreach (var r in rects)
+        {
+            Assert.False(layout.OnRoad(r), $"prop on a road at {r}");
+            Assert.InRange(r.MinX, -CityTuning.MapHalf, CityTuning.MapHalf);
+            Assert.InRange(r.MaxZ, -CityTuning.MapHalf, CityTuning.MapHalf);
+        }
+        // Sweep along x: only rectangles whose x ranges meet can overlap.
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count && rects[j].MinX < rects[i].MaxX; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"{rects[i]} overlaps {rects[j]}");
+    }
+
+    [Fact]
+    public void TheGroundIsASolidPlaneWithTheStreetsPaintedOn()
+    {
+        var map = city.Run.Manager.map;
+        Assert.Equal("Plane", map.Tag);
+        var ground = map.GetComponent<GroundRenderer>()!;
+        Assert.Equal(new Vector2(320, 320), ground.Size);
+        var floor = map.GetComponent<BoxCollider>()!;
+        Assert.False(floor.IsTrigger);
+        Assert.Equal(0f, floor.Center.Y + floor.Size.Y / 2, 5);
+        var layout = new CityLayout();
+        Assert.True(ground.Marks.Count > layout.Roads.Count + layout.Blocks.Count);
+        Assert.All(city.Run.Manager.playPosList, s => Assert.Same(map, s.Parent));
+    }
+
+    /// <summary>The same seed builds the same city; another seed builds another.</summary>
+    [Fact]
+    public void TheCityRepeatsWithItsSeed()
+    {
+        static List<(string, Vector3, Vector3)> Plan(int seed) =>
+            MatchRun.Load(null, seed: seed).Manager.canBeEat.Children.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList();
+        Assert.Equal(city.Props.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList(), Plan(11));
+        Assert.NotEqual(Plan(11), Plan(12));
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Sinkhole.Tests.Match;
+
+public class FrameCostTests(ITestOutputHelper output)
+{
+    /// <summary>A headless frame of the match scene stays far below a 60 fps budget (the median guards against a
+    /// per-frame cost that grows with the city, not against a slow machine).</summary>
+    [Fact]
+    public void AMatchFrameIsCheap()
+    {
+        var run = MatchRun.Load(MatchRun.Classic);
+        run.Step(120);
+        const int frames = 3000;
+        var ticks = new long[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            run.Game.Step(1f / 60f);
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+        }
+        Array.Sort(ticks);
+        double medianMs = ticks[frames / 2] * 1000.0 / Stopwatch.Frequency;
+        output.WriteLine($"median frame: {medianMs:F4} ms over {frames} frames, {run.Game.Objects.Count} objects");
+        Assert.True(medianMs < 4, $"median frame {medianMs} ms");
+    }
+
+    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second.</summary>
+    [Fact]
+    public void AMatchFrameAllocatesOnlyTheCountdownText()
+    {
+        var run = MatchRun.Load(MatchRun.Classic);
+        run.Step(400);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Step(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{bytes} bytes over 600 frames");
+        Assert.True(bytes < 4096, $"{bytes} bytes over 600 frames");
+    }
+}
