@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.City;
@@ -17,8 +18,6 @@ public sealed class Build : Behaviour
     private string gameModel = "";
     private int lineTime;
 
-    private const string GameModeKey = "GameMode";
-    private const string SpeedMode = "mode3_sudu";
 
     /// <summary>Seconds a fallen building stays down in this match.</summary>
     public int LineTime => lineTime;
@@ -33,7 +32,7 @@ public sealed class Build : Behaviour
         firstscale = Object.LocalScale;
         firstquaternion = Object.Rotation;
         yAngles = Object.EulerAngles.Y;
-        gameModel = Game.Prefs.GetString(GameModeKey);
+        gameModel = Game.Prefs.GetString(PrefKeys.GameMode);
         lineTime = Game.Random.Range(40, 60);
     }
 
@@ -45,7 +44,7 @@ public sealed class Build : Behaviour
             isfall = true;
             backtime = 0;
         }
-        if (backtime > lineTime && isfall && gameModel != SpeedMode)
+        if (backtime > lineTime && isfall && gameModel != GameModes.Speed)
         {
             Object.Position = firstpos;
             Object.LocalScale = firstscale;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Sinkhole.City;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Player;
@@ -9,10 +10,6 @@ namespace Sinkhole.Player;
 // Swallowing: what stays inside the hole is pulled in, what leaves it below the rim scores.
 public sealed partial class PlayControl
 {
-    private const string HumanEatNumKey = "humanEatNum";
-    private const string CarEatNumKey = "carEatNum";
-    private const string HouseEatNumKey = "houseEatNum";
-    private const string EnemyEatNumKey = "enemyEatNum";
     private const int BuildingLayer = 9;
     /// <summary>Below this height a leaving volume has sunk and counts.</summary>
     private const float SwallowedHeight = 0.5f;
@@ -104,13 +101,13 @@ public sealed partial class PlayControl
             switch (v.Tag)
             {
                 case "1S": Score(1); break;
-                case "human": Score(1); Bump(HumanEatNumKey); break;
+                case "human": Score(1); Bump(PrefKeys.HumanEatNum); break;
                 case "3S": Score(3); HouseEatNum(); break;
                 case "2S": Score(2); break;
                 case "4S": Score(4); HouseEatNum(); break;
                 case "5S": Score(5); HouseEatNum(); break;
                 case "6S": Score(6); HouseEatNum(); break;
-                case "car": Score(3); Bump(CarEatNumKey); break;
+                case "car": Score(3); Bump(PrefKeys.CarEatNum); break;
             }
             if (v.Tag == "enemy" && v.Position.Y < RivalSunkHeight) KillRival(v);
         }
@@ -138,20 +135,16 @@ public sealed partial class PlayControl
         scaleeatnum += c;
         if (eatEnemyText != null) eatEnemyText.Text = "devouring enemy +" + c.ToString(CultureInfo.InvariantCulture);
         StartCoroutine(EatEnemyTextControl());
-        Bump(EnemyEatNumKey);
+        Bump(PrefKeys.EnemyEatNum);
     }
 
     /// <summary>Points for swallowing a rival of that width: small rivals are worth little, tiny ones cost a point.</summary>
     public static int KillBonus(float rivalWidth) => (int)(rivalWidth - 3) / 2;
 
     /// <summary>Counts one more swallowed building of the classes 3S to 6S.</summary>
-    public void HouseEatNum() => Bump(HouseEatNumKey);
+    public void HouseEatNum() => Bump(PrefKeys.HouseEatNum);
 
-    private void Bump(string key)
-    {
-        var prefs = Game.Prefs;
-        prefs.SetInt(key, prefs.HasKey(key) ? prefs.GetInt(key) + 1 : 1);
-    }
+    private void Bump(string key) => Counters.Bump(Game.Prefs, key, 1);
 
     private IEnumerator EatEnemyTextControl()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 
@@ -46,7 +47,6 @@ public sealed partial class PlayControl : Behaviour
     public Sprite?[] airGifrButtonImages = new Sprite?[3];
     public SceneObject? rangeWardButton;
 
-    private const string PlayNameKey = "playName";
     private const float MapEdge = 154f;
     private const int MaxLevel = 20;
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
@@ -69,7 +69,7 @@ public sealed partial class PlayControl : Behaviour
     {
         if (player != null) firstscal = player.LocalScale.X;
         scalenum = 3;
-        if (nameText != null) nameText.Text = Game.Prefs.GetString(PlayNameKey);
+        if (nameText != null) nameText.Text = Game.Prefs.GetString(PrefKeys.PlayName);
         trigger = FindTrigger();
     }
 
