@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.City;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 using Sinkhole.Player;
@@ -26,6 +27,7 @@ public static class PlayerRig
     /// <summary>Where the camera aims, in the hole's local space: just above the trigger's top (world y ≈ 3.2), so the
     /// camera's ray meets the buildings in the way but never the hole's own volume or the ground.</summary>
     public static readonly Vector3 CameraTargetLocal = new(0, 16f, 0);
+    public const int BuildingLayer = 9;
     public const int JoystickCanvasOrder = -1;
     public static readonly Vector2 JoystickHome = new(540, 420);
     public const float JoystickBaseSize = 300f;
@@ -77,6 +79,13 @@ public static class PlayerRig
         return new PlayerParts(pc, joystick, touch, follow, watch, bot);
     }
 
+    /// <summary>Gives every building of the city (a direct child on the building layer) its fall-and-return behaviour.</summary>
+    public static void AttachBuildings(SceneObject canBeEat)
+    {
+        foreach (var prop in canBeEat.Children)
+            if (prop.Layer == BuildingLayer && prop.GetComponent<Build>() == null) prop.AddComponent<Build>();
+    }
+
     private static void TuneTrigger(SceneObject hole)
     {
         var trigger = hole.GetComponent<CylinderCollider>() ?? hole.AddComponent<CylinderCollider>();
@@ -86,11 +95,12 @@ public static class PlayerRig
         trigger.Center = Vector3.Zero;
     }
 
-    // The skin spins about its own forward axis, so it hangs under a pivot whose forward points up; the sprite itself
-    // lies flat on the hole whatever the pivot's turn.
+    // The skin spins about its own forward axis, so the sprite must lie flat under a pivot whose forward points up.
+    // A skin that carries no sprite itself is such a pivot already; one that does is hung under a new pivot.
     private static SceneObject SpinPivot(Game game, SceneObject hole)
     {
         var skin = hole.FindChild("skin");
+        if (skin != null && skin.GetComponent<SpriteRenderer>() == null) return skin;
         var pivot = new SceneObject(game, "skinPivot", hole) { Layer = hole.Layer };
         pivot.LocalRotation = MathX.Euler(-90, 0, 0);
         if (skin == null) return pivot;

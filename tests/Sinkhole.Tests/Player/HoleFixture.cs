@@ -23,7 +23,7 @@ public sealed class HoleFixture
     public YaoGanControl Joystick => Rig.Joystick;
     private bool pressed;
 
-    private HoleFixture(float width, bool classic, bool autoplay, int seed)
+    private HoleFixture(float width, bool classic, bool autoplay, int seed, bool pivotSkin)
     {
         Prefs = new MemoryPreferences();
         Prefs.SetString("playName", "Tester");
@@ -48,7 +48,12 @@ public sealed class HoleFixture
             Hole = new SceneObject(Game, "play") { Tag = "Player", LocalScale = new Vector3(width, 0.2f, width) };
             Hole.AddComponent<CylinderCollider>().IsTrigger = true;
             var skin = new SceneObject(Game, "skin", Hole) { LocalPosition = new Vector3(0, 0.05f, 0) };
-            skin.AddComponent<SpriteRenderer>();
+            if (pivotSkin)
+            {
+                skin.LocalRotation = MathX.Euler(-90, 0, 0);
+                new SceneObject(Game, "skinImage", skin) { LocalRotation = MathX.Euler(90, 0, 0) }.AddComponent<SpriteRenderer>();
+            }
+            else skin.AddComponent<SpriteRenderer>();
             var name = new SceneObject(Game, "nameObj", Hole);
             name.AddComponent<TextMesh>();
             Rig = PlayerRig.Attach(Game, Hole, canvas, Camera, Manager, autoplay);
@@ -56,8 +61,8 @@ public sealed class HoleFixture
         Game.Step(0); // start-ups
     }
 
-    public static HoleFixture BuildHole(float width = 2.4f, bool classic = true, bool autoplay = false, int seed = 7) =>
-        new(width, classic, autoplay, seed);
+    public static HoleFixture BuildHole(float width = 2.4f, bool classic = true, bool autoplay = false, int seed = 7,
+        bool pivotSkin = false) => new(width, classic, autoplay, seed, pivotSkin);
 
     /// <summary>A prop with a square footprint standing in the city, its volume on the object itself.</summary>
     public SceneObject Prop(string tag, float footprint, Vector3 pos, int layer = 0, float height = 1f)
