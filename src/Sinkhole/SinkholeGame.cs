@@ -18,4 +18,9 @@ public static class SinkholeGame
     public static void Describe(Game game, IDictionary<string, object?> summary)
     {
     }
+
+    /// <summary>The back action (Esc on the desktop): opens the quit dialog when the scene has one.</summary>
+    public static void OnBackPressed(Game game)
+    {
+    }
 }

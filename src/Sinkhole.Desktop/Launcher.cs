@@ -1,0 +1,80 @@
+using Sinkhole.Engine;
+
+namespace Sinkhole.Desktop;
+
+/// <summary>Builds the game the command line asked for, runs it headless or in a window, and reports at exit.</summary>
+public static class Launcher
+{
+    /// <summary>Runs one game; the process exit code (0 done, 1 could not run, 2 bad arguments).</summary>
+    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    {
+        if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
+        {
+            stderr.WriteLine("error: " + problem);
+            return 1;
+        }
+
+        Action<string> warn = m => stderr.WriteLine("warning: " + m);
+        var game = new Game(new GameOptions
+        {
+            Seed = options.Seed,
+            Preferences = OpenPreferences(options.PrefsPath, warn),
+            Log = warn,
+        });
+        game.Host = new DesktopHost(game, options.Host);
+        SinkholeGame.Register(game, options.Autoplay);
+
+        string scene = options.Scene ?? DefaultScene(game);
+        if (!game.Scenes.Has(scene))
+        {
+            stderr.WriteLine($"error: no scene named '{scene}'; known scenes: {string.Join(", ", game.Scenes.Names.Order(StringComparer.Ordinal))}");
+            return 2;
+        }
+
+        int exitCode;
+        try
+        {
+            if (options.GameMode != null) game.Prefs.SetString(Sinkhole.Core.PrefKeys.GameMode, options.GameMode);
+            game.LoadSceneNow(scene);
+            exitCode = options.Headless
+                ? RunHeadless(game, options)
+                : new GameWindow(game, options, stderr).Run();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            stderr.WriteLine($"error: the window library could not be loaded ({e.Message}); on Linux install libGL (libgl1)");
+            exitCode = 1;
+        }
+        catch (Exception e)
+        {
+            // The progress so far is still saved below; the trace is for whoever reports the fault.
+            stderr.WriteLine($"error: the game stopped on a fault: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            game.Prefs.Flush();
+        }
+        if (options.Summary) Summary.Write(game, stdout);
+        return exitCode;
+    }
+
+    private static int RunHeadless(Game game, LaunchOptions options)
+    {
+        HeadlessRunner.Run(game, options.FrameBudget ?? 0, (float)options.FrameTime);
+        return 0;
+    }
+
+    /// <summary>The first scene of a plain start: the splash, else the menu, else the match.</summary>
+    public static string DefaultScene(Game game)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["splash", "Begin", SinkholeGame.MatchScene])
+            if (game.Scenes.Has(name)) return name;
+        return SinkholeGame.MatchScene;
+    }
+
+    private static IPreferences OpenPreferences(string? path, Action<string> warn)
+    {
+        return new PreferencesStore(path ?? PreferencesStore.DefaultPath(), warn);
+    }
+}
