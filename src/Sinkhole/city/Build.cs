@@ -1,0 +1,60 @@
+using System.Numerics;
+using Sinkhole.Core;
+using Sinkhole.Engine;
+
+namespace Sinkhole.City;
+
+/// <summary>A building of the city: remembers where it stood, notices when a hole has pulled it under the ground and
+/// puts it back after its own delay (never in speed mode), and stands up straight again when a hole moves off it.</summary>
+public sealed class Build : Behaviour
+{
+    public SceneObject? myBuild;
+    public float yAngles;
+    private float backtime;
+    private Vector3 firstpos;
+    private Vector3 firstscale;
+    private Quaternion firstquaternion;
+    private bool isfall;
+    private string gameModel = "";
+    private int lineTime;
+
+
+    /// <summary>Seconds a fallen building stays down in this match.</summary>
+    public int LineTime => lineTime;
+
+    /// <summary>True from the frame the fall is noticed until the building is back.</summary>
+    public bool IsFallen => isfall;
+
+    public override void Awake()
+    {
+        myBuild = Object;
+        firstpos = Object.Position;
+        firstscale = Object.LocalScale;
+        firstquaternion = Object.Rotation;
+        yAngles = Object.EulerAngles.Y;
+        gameModel = Game.Prefs.GetString(PrefKeys.GameMode);
+        lineTime = Game.Random.Range(40, 60);
+    }
+
+    public override void Update()
+    {
+        backtime += Time.DeltaTime;
+        if (Object.Position.Y < 0 && !isfall)
+        {
+            isfall = true;
+            backtime = 0;
+        }
+        if (backtime > lineTime && isfall && gameModel != GameModes.Speed)
+        {
+            Object.Position = firstpos;
+            Object.LocalScale = firstscale;
+            Object.Rotation = firstquaternion;
+            isfall = false;
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.Object.Tag is "Player" or "enemy") Object.Rotation = firstquaternion;
+    }
+}

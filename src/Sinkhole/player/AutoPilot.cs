@@ -1,0 +1,67 @@
+using System.Numerics;
+using Sinkhole.Engine;
+using Sinkhole.Match;
+
+namespace Sinkhole.Player;
+
+/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow, through the joystick's
+/// own drag operations, and lets go when nothing in the city fits. It draws no random numbers, so a seeded match repeats.</summary>
+public sealed class AutoPilot : Behaviour
+{
+    public YaoGanControl? joystick;
+    public PlayControl? playControl;
+    public SceneObject? canBeEat;
+    public MainMannger? mainMannger;
+    /// <summary>Where the bot puts its finger down, in canvas units.</summary>
+    public Vector2 anchor = new(540, 420);
+    /// <summary>How far from the rest point the bot pushes the knob, in canvas units.</summary>
+    public float push = 80f;
+
+    /// <summary>The prop the bot is heading for this frame, or null.</summary>
+    public SceneObject? Target { get; private set; }
+
+    public override void Update()
+    {
+        if (joystick == null || playControl?.player == null || canBeEat == null) return;
+        // The match starts moving once its loading phase is over; the bot waits like a player would.
+        if (mainMannger != null && mainMannger.loadTime <= 5f) return;
+        var hole = playControl.player.Position;
+        Target = Nearest(hole, playControl.HoleRadius);
+        if (Target == null)
+        {
+            if (joystick.isturn) joystick.OnDragEnd();
+            return;
+        }
+        var input = Game.Input;
+        if (!joystick.isturn)
+        {
+            input.PointerPosition = anchor;
+            joystick.OnDragIng();
+        }
+        var to = Target.Position - hole;
+        var screen = MathX.Unit(new Vector2(to.X, to.Z));
+        var rest = joystick.RestPoint;
+        input.PointerPosition = new Vector2(rest.X, rest.Y) + screen * push;
+        joystick.OnDragIng();
+    }
+
+    private SceneObject? Nearest(Vector3 hole, float holeRadius)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        var props = canBeEat!.Children;
+        for (int i = 0; i < props.Count; i++)
+        {
+            var p = props[i];
+            if (!p.ActiveInHierarchy || p.Position.Y <= 0 || p.GetComponent<Collider>() == null) continue;
+            if (PlayControl.FootprintRadius(p) >= holeRadius) continue;
+            float d = MathX.GroundDistance(hole, p.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Sinkhole.City;
+using Sinkhole.Core;
+using Sinkhole.Engine;
+
+namespace Sinkhole.Player;
+
+// Swallowing: what stays inside the hole is pulled in, what leaves it below the rim scores.
+public sealed partial class PlayControl
+{
+    private const int BuildingLayer = 9;
+    /// <summary>Below this height a leaving volume has sunk and counts.</summary>
+    private const float SwallowedHeight = 0.5f;
+    private const float RivalSunkHeight = -0.01f;
+    private const float HoleSunkHeight = -0.05f;
+    private const float SinkDepth = -5f;
+
+    private Collider? trigger;
+
+    /// <summary>Half the hole's width: what lies wholly inside this circle is pulled in.</summary>
+    public float HoleRadius => player == null ? 0 : 0.5f * player.LocalScale.X;
+
+    /// <summary>Half the diagonal of an object's footprint.</summary>
+    public static float FootprintRadius(SceneObject o)
+    {
+        var s = o.LocalScale;
+        return MathF.Sqrt(s.X * s.X * 0.25f + s.Z * s.Z * 0.25f);
+    }
+
+    private Collider? FindTrigger()
+    {
+        if (player == null) return null;
+        foreach (var c in player.Components)
+            if (c is Collider { IsTrigger: true } col) return col;
+        return null;
+    }
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (player == null) return;
+        var v = other.Object;
+        if (v.Tag != "Plane")
+        {
+            float dt = Time.FixedDeltaTime;
+            float r = HoleRadius;
+            float b = FootprintRadius(v);
+            var hole = player.Position;
+            float d = MathX.GroundDistance(hole, v.Position);
+            if (r > b + d)
+            {
+                v.LocalScale = MathX.Lerp(v.LocalScale, v.LocalScale * 0.1f, 10f * dt);
+                v.Position = MathX.Lerp(v.Position, new Vector3(hole.X, SinkDepth, hole.Z), 10f * dt);
+            }
+            if (b > r && b < r + scalenum && v.Layer == BuildingLayer && v.GetComponent<Build>() is { } build)
+                Shake(v, build.yAngles, dt);
+            // The rival's name label (enemyEatText / enemyEatText2) is filled here once rival holes exist.
+        }
+        if (player.Position.Y < HoleSunkHeight) Sink();
+    }
+
+    // Angles are compared and blended the short way round: read back as 0..360, a heading of 359.99 next to
+    // a rest heading of 0 would otherwise count as far past it and swing the building a whole turn.
+    private static void Shake(SceneObject v, float y0, float dt)
+    {
+        var e = v.EulerAngles;
+        float target = DeltaAngle(y0, e.Y) > 8 ? y0 : y0 + 10;
+        float yaw = e.Y + DeltaAngle(e.Y, target) * MathX.Clamp01(20f * dt);
+        v.EulerAngles = new Vector3(e.X, yaw, e.Z);
+    }
+
+    /// <summary>The signed difference to - from in degrees, in -180..180.</summary>
+    internal static float DeltaAngle(float from, float to)
+    {
+        float d = MathX.Wrap360(to - from);
+        return d > 180 ? d - 360 : d;
+    }
+
+    private void Sink()
+    {
+        if (mainMannger == null) return;
+        if (mainMannger.classModelOn)
+        {
+            killNum = 0;
+            isRelife = true;
+            relifeUI?.SetActive(true);
+            if (trigger != null) trigger.Enabled = false;
+            var p = player!.Position;
+            relifePos = new Vector3(p.X, 0, p.Z);
+        }
+        // A survival match ends here (the manager's LifeModelEatOver) once the match end is in place.
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        var v = other.Object;
+        if (v.Position.Y < SwallowedHeight)
+        {
+            // Speed mode recounts the swallowed share here (the manager's SpeedModelGaming) once that end is in place.
+            switch (v.Tag)
+            {
+                case "1S": Score(1); break;
+                case "human": Score(1); Bump(PrefKeys.HumanEatNum); break;
+                case "3S": Score(3); HouseEatNum(); break;
+                case "2S": Score(2); break;
+                case "4S": Score(4); HouseEatNum(); break;
+                case "5S": Score(5); HouseEatNum(); break;
+                case "6S": Score(6); HouseEatNum(); break;
+                case "car": Score(3); Bump(PrefKeys.CarEatNum); break;
+            }
+            if (v.Tag == "enemy" && v.Position.Y < RivalSunkHeight) KillRival(v);
+        }
+        LevelUp();
+    }
+
+    private void Score(int points)
+    {
+        scaleeatnum += points;
+        scores += points;
+        AddOne(points);
+    }
+
+    private void KillRival(SceneObject rival)
+    {
+        killNum++;
+        if (continueKill != null)
+        {
+            continueKill.Object.SetActive(true);
+            continueKill.Text = "Continuous kill" + killNum.ToString(CultureInfo.InvariantCulture) + "enemy.";
+        }
+        eatEnemyText?.Object.SetActive(true);
+        int c = KillBonus(rival.LocalScale.X);
+        scores += c;
+        scaleeatnum += c;
+        if (eatEnemyText != null) eatEnemyText.Text = "devouring enemy +" + c.ToString(CultureInfo.InvariantCulture);
+        StartCoroutine(EatEnemyTextControl());
+        Bump(PrefKeys.EnemyEatNum);
+    }
+
+    /// <summary>Points for swallowing a rival of that width: small rivals are worth little, tiny ones cost a point.</summary>
+    public static int KillBonus(float rivalWidth) => (int)(rivalWidth - 3) / 2;
+
+    /// <summary>Counts one more swallowed building of the classes 3S to 6S.</summary>
+    public void HouseEatNum() => Bump(PrefKeys.HouseEatNum);
+
+    private void Bump(string key) => Counters.Bump(Game.Prefs, key, 1);
+
+    private IEnumerator EatEnemyTextControl()
+    {
+        yield return new Wait(1f);
+        if (eatEnemyText != null) eatEnemyText.Text = "Grow up";
+        continueKill?.Object.SetActive(false);
+        yield return new Wait(1f);
+        eatEnemyText?.Object.SetActive(false);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Sinkhole.Tests.Player;
+
+public class AutoPilotTests
+{
+    [Fact]
+    public void The_bot_heads_for_the_nearest_prop_that_fits_through_the_joystick()
+    {
+        var f = HoleFixture.BuildHole(autoplay: true);
+        f.Prop("4S", 6, new Vector3(0, 0.6f, 3));     // nearer, but too big for a new hole
+        var small = f.Prop("1S", 0.8f, new Vector3(10, 0.6f, 0));
+        f.Prop("1S", 0.8f, new Vector3(-20, 0.6f, 0));
+        f.Prop("1S", 0.8f, new Vector3(1, -2f, 0));   // already sinking
+        f.Step();
+        Assert.Same(small, f.Rig.AutoPilot!.Target);
+        Assert.True(f.Joystick.isturn);
+        Assert.Equal(1, f.Joystick.cardir.X, 3);
+        f.Step(40);
+        Assert.True(f.Hole.Position.X > 5);
+    }
+
+    [Fact]
+    public void The_bot_lets_go_when_nothing_fits_and_waits_for_the_loading_phase()
+    {
+        var f = HoleFixture.BuildHole(autoplay: true);
+        var prop = f.Prop("1S", 0.8f, new Vector3(10, 0.6f, 0));
+        f.Manager.loadTime = 3;
+        f.Step(5);
+        Assert.False(f.Joystick.isturn);
+        f.Manager.loadTime = 6;
+        f.Step();
+        Assert.True(f.Joystick.isturn);
+        prop.Position = new Vector3(10, -1, 0);
+        f.Step();
+        Assert.False(f.Joystick.isturn);
+        Assert.Equal(Vector3.Zero, f.Joystick.cardir);
+    }
+
+    [Fact]
+    public void The_run_summary_reports_the_player()
+    {
+        var f = HoleFixture.BuildHole();
+        f.Pc.scores = 12;
+        f.Pc.scalelevel = 2;
+        f.Hole.Position = new Vector3(1, 0, -2);
+        var summary = new Dictionary<string, object?>();
+        f.Pc.Describe(summary);
+        var player = Assert.IsType<Dictionary<string, object?>>(summary["player"]);
+        Assert.Equal(12, player["scores"]);
+        Assert.Equal(2, player["scalelevel"]);
+        Assert.Equal(0f, player["scaleeatnum"]);
+        Assert.Equal(new[] { 1f, 0f, -2f }, player["position"]);
+    }
+}
