@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Engine;
 using Sinkhole.Match;
+using Sinkhole.Player;
 using Sinkhole.Scenes;
 
 namespace Sinkhole;
@@ -16,7 +17,7 @@ public static class SinkholeGame
     {
         // Painted once per game, shared by every scene that shows skins.
         var skinArt = new SkinArt();
-        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt));
+        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt, autoplay));
     }
 
     /// <summary>Adds what a finished run should report (match state, player) to the launcher's summary.</summary>
@@ -24,6 +25,7 @@ public static class SinkholeGame
     {
         var manager = game.FindComponent<MainMannger>();
         if (manager != null) summary["match"] = DescribeMatch(manager);
+        game.FindComponent<PlayControl>()?.Describe(summary);
     }
 
     private static Dictionary<string, object?> DescribeMatch(MainMannger m) => new()

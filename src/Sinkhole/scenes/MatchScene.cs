@@ -15,10 +15,11 @@ public static class MatchScene
     // The manager sets up before any rival starts (the rivals read the names it hands out).
     public const int ManagerStartOrder = -100;
 
-    public static MatchSceneParts Build(Game game, SkinArt skinArt)
+    public static MatchSceneParts Build(Game game, SkinArt skinArt, bool autoplay = false)
     {
         var parts = Compose(game, skinArt);
-        // The player's rig (hole control, joystick, camera follow and fade) attaches to these parts here.
+        PlayerRig.Attach(game, parts.Hole, parts.Canvas, parts.Camera, parts.Manager, autoplay, parts.Player.NameObj);
+        PlayerRig.AttachBuildings(parts.CanBeEat);
         return parts;
     }
 
