@@ -75,7 +75,10 @@ public static class FontCmap
     private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, string tag)
     {
         if (font.Length < 12) throw new InvalidDataException("not a font file");
+        long version = U32(font, 0);
+        if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565) throw new InvalidDataException("not a font file");
         int tables = U16(font, 4);
+        if (12 + tables * 16 > font.Length) throw new InvalidDataException("the font's table directory is cut short");
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
