@@ -120,9 +120,7 @@ internal sealed class PropPass : IDisposable
         blended.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        // Sprites and thin panels are seen from either side.
-        Rlgl.DisableBackfaceCulling();
-        bool lit = true;
+        bool lit = true, culling = true;
         shaders.Single.SetLightAmount(1f);
         for (int i = 0; i < blended.Count; i++)
         {
@@ -131,6 +129,14 @@ internal sealed class PropPass : IDisposable
             {
                 lit = b.Lit;
                 shaders.Single.SetLightAmount(lit ? 1f : 0f);
+            }
+            // Flat meshes and sprites are seen from either side; solids show only their front faces.
+            bool flat = b.Mesh is MeshKind.Quad or MeshKind.Disc;
+            if (flat == culling)
+            {
+                culling = !flat;
+                if (culling) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
             }
             RenderMaterial.SetColor(singleMaterial, b.Color);
             RenderMaterial.SetTexture(singleMaterial, b.Texture != null ? textures.Get(b.Texture).Id : whiteTexture);

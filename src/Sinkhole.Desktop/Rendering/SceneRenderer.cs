@@ -55,6 +55,8 @@ public sealed class SceneRenderer : IDisposable
         if (camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         else Draw3D(game, camera, width, height);
         overlay.Draw(game);
+        // Flush what is queued, so a screenshot taken right after sees the whole picture.
+        Rlgl.DrawRenderBatchActive();
         textures.EndFrame();
         LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
     }

@@ -64,6 +64,11 @@ public sealed class RenderWindowHost : IDisposable
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
+
     private void EnsureDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -112,8 +117,9 @@ public sealed class RenderWindowHost : IDisposable
             thread.Join(TimeSpan.FromSeconds(5));
             if (xvfb is { HasExited: false })
             {
-                xvfb.Kill();
-                xvfb.WaitForExit(5000);
+                // A terminated X server removes its lock and socket; a killed one leaves them behind.
+                SendSignal(xvfb.Id, SigTerm);
+                if (!xvfb.WaitForExit(5000)) xvfb.Kill();
             }
             xvfb?.Dispose();
         }
