@@ -121,6 +121,27 @@ public class RenderWindowTests(RenderWindowHost window)
         }
     }
 
+    /// <summary>Every hole cuts the ground, also with many on the field at once (the player, the rivals, and more).</summary>
+    [Fact]
+    public void ManyHolesAllCutTheGround()
+    {
+        var s = new Scene();
+        s.Hole.LocalScale = new Vector3(0.01f, 1, 0.01f);
+        var centres = new List<Vector3>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(-3.5f + i % 8, 0, 2 + i / 8 * 1.6f);
+            new SceneObject(s.Game, "hole" + i) { Position = at, LocalScale = new Vector3(0.7f, 1, 0.7f) }.AddComponent<HoleRenderer>();
+            centres.Add(at);
+        }
+        var pic = Render(s, "many-holes");
+        foreach (var c in centres)
+        {
+            var px = pic.At(s.Pixel(c));
+            Assert.True(px.R < 60 && px.G < 60, $"the hole at {c} shows {Picture.Show(px)}");
+        }
+    }
+
     /// <summary>Below the ground a prop is seen only inside a hole's well, never beside it.</summary>
     [Fact]
     public void SunkenPropsShowOnlyInsideTheWell()
