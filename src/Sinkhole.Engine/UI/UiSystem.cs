@@ -68,10 +68,16 @@ public sealed class UiSystem
         for (int order = int.MinValue, done = 0; done < canvases.Count;)
         {
             int next = int.MaxValue;
-            foreach (var c in canvases) if (c.SortOrder > order && c.SortOrder < next) next = c.SortOrder;
-            if (next == int.MaxValue) break;
-            foreach (var c in canvases)
+            // Index loops: foreach over the read-only list interface would allocate an enumerator each frame.
+            for (int i = 0; i < canvases.Count; i++)
             {
+                int s = canvases[i].SortOrder;
+                if (s > order && s < next) next = s;
+            }
+            if (next == int.MaxValue) break;
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
                 if (c.SortOrder != next) continue;
                 done++;
                 if (c.IsActiveAndEnabled) Collect(c.Object);

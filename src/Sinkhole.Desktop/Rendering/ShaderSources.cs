@@ -1,0 +1,128 @@
+namespace Sinkhole.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the renderer's shaders. Attribute and uniform names are raylib's defaults, so raylib
+/// binds them itself; the instance matrix carries the colour in its bottom row.</summary>
+internal static class ShaderSources
+{
+    private const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        vec3 shade(vec3 albedo, vec3 normal)
+        {
+            float diffuse = max(dot(normalize(normal), -lightDir), 0.0);
+            return albedo * (ambient + (1.0 - ambient) * diffuse * lightColor);
+        }
+        """;
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string SingleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = transpose(inverse(mat3(matModel))) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vec4(1.0);
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = "#version 330\n" + Lighting + """
+
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float lightAmount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec3 lit = mix(base.rgb, shade(base.rgb, fragNormal), lightAmount);
+            finalColor = vec4(lit, base.a);
+        }
+        """;
+
+    /// <summary>The ground and its marks: nothing is drawn inside a hole's disc, and a dark rim fades out around it.</summary>
+    public const string GroundFragment = "#version 330\n" + Lighting + """
+
+        #define MAX_HOLES 64
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 holes[MAX_HOLES];
+        uniform vec4 rims[MAX_HOLES];
+        uniform int holeCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = fragPosition.xz;
+            float rim = 0.0;
+            vec3 rimColor = vec3(0.0);
+            for (int i = 0; i < holeCount; i++)
+            {
+                float d = length(p - holes[i].xy);
+                if (d < holes[i].z) discard;
+                float t = 1.0 - clamp((d - holes[i].z) / holes[i].w, 0.0, 1.0);
+                if (t > rim) { rim = t; rimColor = rims[i].rgb; }
+            }
+            vec3 lit = shade(fragColor.rgb, vec3(0.0, 1.0, 0.0));
+            finalColor = vec4(mix(lit, rimColor, smoothstep(0.0, 1.0, rim)), fragColor.a);
+        }
+        """;
+
+    /// <summary>The inside of a hole: the wall darkens from the rim colour to the well colour with depth.</summary>
+    public const string WellFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 topColor;
+        uniform vec4 bottomColor;
+        uniform float topY;
+        uniform float depth;
+        out vec4 finalColor;
+        void main()
+        {
+            float t = clamp((topY - fragPosition.y) / max(depth, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(topColor.rgb, bottomColor.rgb, sqrt(t)), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib_cs;
+using Sinkhole.Engine;
+
+namespace Sinkhole.Desktop.Rendering;
+
+/// <summary>Draws the screen overlay in the UI's draw order: images, sliders, text fields and labels, with scroll
+/// views clipping their content and buttons darkened while pressed or switched off.</summary>
+internal sealed class UiPass
+{
+    private const float PressedShade = 0.8f;
+    private const float DisabledShade = 0.6f;
+    private const float LineSpacing = 1.15f;
+    private static readonly Engine.Color OutlineColor = new(0.05f, 0.05f, 0.08f, 0.85f);
+    private readonly GameFont font;
+    private readonly TextureCache textures;
+    private readonly TextLayout layout = new();
+    private readonly SceneObject?[] clipOwners = new SceneObject?[8];
+    private readonly Rectangle[] clipRects = new Rectangle[8];
+    private int clipDepth;
+
+    public UiPass(GameFont font, TextureCache textures)
+    {
+        this.font = font;
+        this.textures = textures;
+    }
+
+    public void Draw(Game game)
+    {
+        var ui = game.Ui;
+        var order = ui.DrawOrder();
+        clipDepth = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var rt = order[i];
+            var o = rt.Object;
+            while (clipDepth > 0 && !IsUnder(o, clipOwners[clipDepth - 1]!)) PopClip();
+            var rect = ScreenRect(ui, rt, out bool flipX, out bool flipY);
+            float shade = Shade(o);
+
+            var image = o.GetComponent<ImageWidget>();
+            if (image is { Enabled: true }) DrawImage(image, rect, flipX, flipY, shade);
+            if (o.GetComponent<Slider>() is { Enabled: true } slider) DrawSlider(slider, rect);
+            if (o.GetComponent<InputField>() is { Enabled: true } field) DrawField(game, field, rect, image != null, ui.Scale);
+            if (o.GetComponent<TextLabel>() is { Enabled: true } label) DrawLabel(label, rect, ui.Scale, shade);
+            if (o.GetComponent<ScrollView>() is { Enabled: true }) PushClip(o, rect);
+        }
+        while (clipDepth > 0) PopClip();
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The element's drawn rectangle in window pixels (top left origin), made positive; a negative scale
+    /// is reported as a flip.</summary>
+    private static Rectangle ScreenRect(UiSystem ui, RectTransform rt, out bool flipX, out bool flipY)
+    {
+        var (min, size) = rt.ScreenRect;
+        flipX = size.X < 0;
+        flipY = size.Y < 0;
+        var a = Vector2.Min(min, min + size);
+        var b = Vector2.Max(min, min + size);
+        var topLeft = ui.CanvasToScreen(new Vector2(a.X, b.Y));
+        return new Rectangle(topLeft.X, topLeft.Y, (b.X - a.X) * ui.Scale, (b.Y - a.Y) * ui.Scale);
+    }
+
+    private static float Shade(SceneObject o)
+    {
+        if (o.GetComponent<Button>() is not { Enabled: true } button) return 1f;
+        if (!button.Interactable) return DisabledShade;
+        return button.Pressed ? PressedShade : 1f;
+    }
+
+    private static Raylib_cs.Color Tint(Engine.Color c, float shade) =>
+        RenderSpace.ToRaylib(new Engine.Color(c.R * shade, c.G * shade, c.B * shade, c.A));
+
+    private void DrawImage(ImageWidget image, Rectangle rect, bool flipX, bool flipY, float shade)
+    {
+        if (image.Color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
+        var tint = Tint(image.Color, shade);
+        if (image.Sprite is { } sprite)
+        {
+            var tex = textures.Get(sprite);
+            var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
+            Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, tint);
+        }
+        else FillRect(rect, image.Roundness, tint);
+    }
+
+    private static void FillRect(Rectangle rect, float roundness, Raylib_cs.Color tint)
+    {
+        // raylib's roundness is the corner radius over half the shorter side.
+        if (roundness > 0) Raylib.DrawRectangleRounded(rect, Math.Clamp(roundness * 2f, 0f, 1f), 12, tint);
+        else Raylib.DrawRectangleRec(rect, tint);
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle rect)
+    {
+        FillRect(rect, 0.5f, RenderSpace.ToRaylib(slider.Background));
+        if (slider.Value <= 0) return;
+        var fill = rect with { Width = rect.Width * slider.Value };
+        FillRect(fill, 0.5f * MathF.Min(1f, fill.Width / MathF.Max(rect.Height, 1f)), RenderSpace.ToRaylib(slider.Fill));
+    }
+
+    private void DrawField(Game game, InputField field, Rectangle rect, bool hasImage, float scale)
+    {
+        if (!hasImage)
+        {
+            FillRect(rect, 0.15f, new Raylib_cs.Color(250, 250, 250, 255));
+            Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 12, MathF.Max(1f, 3f * scale), new Raylib_cs.Color(120, 120, 130, 255));
+        }
+        float size = field.FontSize * scale;
+        float pad = size * 0.35f;
+        bool empty = field.Text.Length == 0;
+        string shown = empty ? field.Placeholder : field.Text;
+        var color = empty ? new Engine.Color(0.5f, 0.5f, 0.55f, 1f) : field.TextColor;
+        float y = rect.Y + (rect.Height - size) / 2;
+        float width = font.Measure(shown, 0, shown.Length, size);
+        // A long name scrolls so its end (and the caret) stays in the box.
+        float x = rect.X + pad - MathF.Max(0, width - (rect.Width - 2 * pad));
+        var box = clipDepth > 0 ? Intersect(rect, clipRects[clipDepth - 1]) : rect;
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        if (shown.Length > 0 && (!empty || !field.Focused)) font.DrawRun(shown, 0, shown.Length, new Vector2(x, y), size, RenderSpace.ToRaylib(color));
+        if (field.Focused && (game.Time.RealTimeSinceStart % 1.0) < 0.55)
+        {
+            float cx = empty ? rect.X + pad : x + width + size * 0.05f;
+            Raylib.DrawRectangleRec(new Rectangle(cx, y, MathF.Max(1f, size * 0.07f), size), RenderSpace.ToRaylib(field.TextColor));
+        }
+        Raylib.EndScissorMode();
+        ReapplyClip();
+    }
+
+    private void DrawLabel(TextLabel label, Rectangle rect, float scale, float shade)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) return;
+        float size = label.FontSize * scale;
+        if (!(size >= 1f)) return;
+        layout.Lay(font, label.Text, size, MathF.Max(rect.Width, size));
+        float lineHeight = size * LineSpacing;
+        float top = rect.Y + (rect.Height - (layout.Count - 1) * lineHeight - size) / 2;
+        var tint = Tint(label.Color, shade);
+        var outline = RenderSpace.ToRaylib(OutlineColor with { A = OutlineColor.A * label.Color.A });
+        float o = MathF.Max(1f, size * 0.06f);
+        for (int line = 0; line < layout.Count; line++)
+        {
+            float w = layout.Width(line);
+            float x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - w,
+                _ => rect.X + (rect.Width - w) / 2,
+            };
+            var pos = new Vector2(x, top + line * lineHeight);
+            int s = layout.Start(line), e = layout.End(line);
+            if (label.Outline)
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.Tau / 8;
+                    font.DrawRun(label.Text, s, e, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, outline);
+                }
+            font.DrawRun(label.Text, s, e, pos, size, tint);
+        }
+    }
+
+    private void PushClip(SceneObject owner, Rectangle rect)
+    {
+        if (clipDepth > 0) rect = Intersect(rect, clipRects[clipDepth - 1]);
+        if (clipDepth == clipOwners.Length) return;
+        clipOwners[clipDepth] = owner;
+        clipRects[clipDepth] = rect;
+        clipDepth++;
+        ReapplyClip();
+    }
+
+    private void PopClip()
+    {
+        clipOwners[--clipDepth] = null;
+        if (clipDepth == 0) Raylib.EndScissorMode();
+        else ReapplyClip();
+    }
+
+    private void ReapplyClip()
+    {
+        if (clipDepth == 0) return;
+        var r = clipRects[clipDepth - 1];
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}

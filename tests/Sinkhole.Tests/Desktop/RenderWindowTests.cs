@@ -1,0 +1,303 @@
+using System.Numerics;
+using Raylib_cs;
+using Sinkhole.Desktop.Rendering;
+using Sinkhole.Engine;
+using EColor = Sinkhole.Engine.Color;
+
+namespace Sinkhole.Tests.Desktop;
+
+/// <summary>Renders small scenes into a real window and checks the pixels.</summary>
+[Collection(RenderWindowCollection.Name)]
+public class RenderWindowTests(RenderWindowHost window)
+{
+    private const int W = RenderWindowHost.Width, H = RenderWindowHost.Height;
+    private static readonly EColor Grass = new(0.55f, 0.7f, 0.45f);
+
+    /// <summary>A ground, one hole, a straight-down sun (so flat ground shows its own colour) and a camera
+    /// behind the hole looking down toward +z.</summary>
+    private sealed class Scene
+    {
+        public readonly Game Game = new(new GameOptions { Seed = 1 });
+        public readonly Engine.Camera Camera;
+        public readonly SceneObject Hole;
+
+        public Scene()
+        {
+            var ground = new SceneObject(Game, "ground").AddComponent<GroundRenderer>();
+            ground.Size = new Vector2(120, 120);
+            ground.Color = Grass;
+            Hole = new SceneObject(Game, "hole") { LocalScale = new Vector3(4, 1, 4), Position = new Vector3(0, 0, 4) };
+            Hole.AddComponent<HoleRenderer>();
+            var cam = new SceneObject(Game, "camera") { Position = new Vector3(0, 14, -8), EulerAngles = new Vector3(55, 0, 0) };
+            Camera = cam.AddComponent<Engine.Camera>();
+            new SceneObject(Game, "sun") { EulerAngles = new Vector3(90, 0, 0) }.AddComponent<DirectionalLight>();
+            Game.Ui.SetScreen(W, H);
+        }
+
+        public SceneObject Mesh(string name, MeshKind kind, Vector3 at, float size, EColor color, bool transparent = false)
+        {
+            var o = new SceneObject(Game, name) { Position = at, LocalScale = new Vector3(size) };
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = kind;
+            r.Material = new Engine.Material(transparent ? Game.Shaders.Transparent : Game.Shaders.Standard, color);
+            return o;
+        }
+
+        public RectTransform Panel(string name, SceneObject parent, Vector2 at, Vector2 size, EColor color)
+        {
+            var o = new SceneObject(Game, name, parent);
+            var rt = o.AddComponent<RectTransform>();
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
+            rt.AnchoredPosition = at;
+            rt.SizeDelta = size;
+            o.AddComponent<ImageWidget>().Color = color;
+            return rt;
+        }
+
+        public SceneObject Canvas()
+        {
+            var c = new SceneObject(Game, "canvas");
+            c.AddComponent<Canvas>();
+            c.AddComponent<RectTransform>().Fill();
+            return c;
+        }
+
+        public Vector2 Pixel(Vector3 world) => CameraMath.WorldToScreen(Camera, world, W, H) ?? throw new InvalidOperationException("behind the camera");
+    }
+
+    /// <summary>Draws a couple of frames and returns the last one's pixels (row 0 at the top).</summary>
+    private Picture Render(Scene scene, string name) => window.Run(() =>
+    {
+        using var renderer = new SceneRenderer(window.AssetsDirectory);
+        Image shot = default;
+        for (int f = 0; f < 2; f++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(scene.Game);
+            if (f == 1) shot = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+        }
+        Raylib.ExportImage(shot, Path.Combine(Path.GetTempPath(), $"sinkhole-render-{name}.png"));
+        var picture = new Picture(shot);
+        Raylib.UnloadImage(shot);
+        return picture;
+    });
+
+    private sealed class Picture
+    {
+        private readonly Raylib_cs.Color[,] pixels;
+
+        public Picture(Image image)
+        {
+            pixels = new Raylib_cs.Color[image.Width, image.Height];
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                    pixels[x, y] = Raylib.GetImageColor(image, x, y);
+        }
+
+        public Raylib_cs.Color At(Vector2 p) => pixels[Math.Clamp((int)p.X, 0, W - 1), Math.Clamp((int)p.Y, 0, H - 1)];
+
+        public bool Near(Vector2 p, EColor expected, int tolerance = 14)
+        {
+            var c = At(p);
+            return Math.Abs(c.R - expected.R * 255) <= tolerance && Math.Abs(c.G - expected.G * 255) <= tolerance &&
+                   Math.Abs(c.B - expected.B * 255) <= tolerance;
+        }
+
+        public static string Show(Raylib_cs.Color c) => $"({c.R}, {c.G}, {c.B})";
+    }
+
+    [Fact]
+    public void GroundShowsWithADarkHoleCutWhereTheHoleStands()
+    {
+        var s = new Scene();
+        var pic = Render(s, "hole");
+        foreach (var ground in new[] { new Vector3(-6, 0, 2), new Vector3(6, 0, 10), new Vector3(0, 0, 4 + 3.2f) })
+            Assert.True(pic.Near(s.Pixel(ground), Grass), $"ground at {ground} is {Picture.Show(pic.At(s.Pixel(ground)))}");
+        foreach (var inside in new[] { new Vector3(0, 0, 4), new Vector3(1.5f, 0, 4), new Vector3(0, 0, 5.6f), new Vector3(0, 0, 2.5f) })
+        {
+            var c = pic.At(s.Pixel(inside));
+            Assert.True(c.R < 60 && c.G < 60 && c.B < 70, $"inside the hole at {inside} is {Picture.Show(c)}");
+        }
+    }
+
+    /// <summary>Every hole cuts the ground, also with many on the field at once (the player, the rivals, and more).</summary>
+    [Fact]
+    public void ManyHolesAllCutTheGround()
+    {
+        var s = new Scene();
+        s.Hole.LocalScale = new Vector3(0.01f, 1, 0.01f);
+        var centres = new List<Vector3>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(-3.5f + i % 8, 0, 2 + i / 8 * 1.6f);
+            new SceneObject(s.Game, "hole" + i) { Position = at, LocalScale = new Vector3(0.7f, 1, 0.7f) }.AddComponent<HoleRenderer>();
+            centres.Add(at);
+        }
+        var pic = Render(s, "many-holes");
+        foreach (var c in centres)
+        {
+            var px = pic.At(s.Pixel(c));
+            Assert.True(px.R < 60 && px.G < 60, $"the hole at {c} shows {Picture.Show(px)}");
+        }
+    }
+
+    /// <summary>Below the ground a prop is seen only inside a hole's well, never beside it.</summary>
+    [Fact]
+    public void SunkenPropsShowOnlyInsideTheWell()
+    {
+        var s = new Scene();
+        var sinking = s.Mesh("sinking", MeshKind.Box, new Vector3(0.6f, -1.2f, 4.2f), 0.8f, new EColor(1f, 0.85f, 0f));
+        var buried = s.Mesh("buried", MeshKind.Box, new Vector3(-5, -1.5f, 4), 1.5f, new EColor(1f, 0f, 1f));
+        var pic = Render(s, "sunken");
+        var inWell = pic.At(s.Pixel(sinking.Position));
+        Assert.True(inWell.R > inWell.B + 50 && inWell.G > inWell.B + 40, $"the sinking box shows as {Picture.Show(inWell)}");
+        Assert.True(pic.Near(s.Pixel(buried.Position), Grass), $"the buried box shows through as {Picture.Show(pic.At(s.Pixel(buried.Position)))}");
+    }
+
+    /// <summary>Seen from behind (looking along +z), world +x is on the right of the screen and +z toward the top.</summary>
+    [Fact]
+    public void PictureIsTheRightWayRound()
+    {
+        var s = new Scene();
+        var right = s.Mesh("right", MeshKind.Box, new Vector3(5, 0.5f, 4), 1f, new EColor(1f, 0f, 0f));
+        var far = s.Mesh("far", MeshKind.Sphere, new Vector3(0, 0.5f, 12), 1.5f, new EColor(0f, 0f, 1f));
+        var pic = Render(s, "orientation");
+        var r = s.Pixel(right.Position);
+        var f = s.Pixel(far.Position);
+        Assert.True(r.X > W / 2f + 50, $"the +x box projects to {r}");
+        Assert.True(f.Y < s.Pixel(s.Hole.Position).Y - 50, $"the far ball projects to {f}");
+        var rc = pic.At(r);
+        var fc = pic.At(f);
+        Assert.True(rc.R > 150 && rc.G < 40 && rc.B < 40, $"the +x box is drawn as {Picture.Show(rc)} at its projection");
+        Assert.True(fc.B > 150 && fc.R < 40, $"the far ball is drawn as {Picture.Show(fc)} at its projection");
+        // Mirrored, the red box would be drawn on the other side.
+        var mirrored = pic.At(new Vector2(W - r.X, r.Y));
+        Assert.False(mirrored.R > 150 && mirrored.G < 40, "the +x box also shows on the left");
+    }
+
+    [Fact]
+    public void TransparentPropsBlendOverWhatIsBehind()
+    {
+        var s = new Scene();
+        var glass = s.Mesh("glass", MeshKind.Box, new Vector3(-4, 1, 8), 2f, new EColor(0f, 0f, 1f, 0.5f), transparent: true);
+        var pic = Render(s, "glass");
+        var c = pic.At(s.Pixel(glass.Position));
+        // Half blue over the grass: both show.
+        Assert.True(c.B > 100 && c.G > 60 && c.B > c.R, $"the glass box is {Picture.Show(c)}");
+    }
+
+    [Fact]
+    public void OverlayDrawsImagesTextClippingAndButtonShades()
+    {
+        var s = new Scene();
+        var canvas = s.Canvas();
+        var red = new EColor(1f, 0f, 0f);
+        s.Panel("plain", canvas, new Vector2(40, 1600), new Vector2(200, 200), red);
+        var off = s.Panel("button", canvas, new Vector2(300, 1600), new Vector2(200, 200), red);
+        off.Object.AddComponent<Button>().Interactable = false;
+
+        var view = s.Panel("view", canvas, new Vector2(40, 1100), new Vector2(300, 300), new EColor(0f, 0f, 0f));
+        view.Object.AddComponent<ScrollView>();
+        s.Panel("content", view.Object, new Vector2(0, 100), new Vector2(900, 100), new EColor(0f, 1f, 0f));
+
+        var back = s.Panel("text back", canvas, new Vector2(40, 600), new Vector2(600, 300), new EColor(0f, 0f, 0f));
+        var label = back.Object.AddComponent<TextLabel>();
+        label.Text = "！！！";
+        label.FontSize = 200;
+        label.Color = EColor.White;
+
+        var pic = Render(s, "overlay");
+        Vector2 Px(float x, float y) => s.Game.Ui.CanvasToScreen(new Vector2(x, y));
+
+        Assert.True(pic.Near(Px(140, 1700), red, 4), $"plain image is {Picture.Show(pic.At(Px(140, 1700)))}");
+        var shaded = pic.At(Px(400, 1700));
+        Assert.InRange(shaded.R, 120, 170);
+        Assert.True(pic.Near(Px(190, 1250), new EColor(0f, 1f, 0f), 4), "content inside its scroll view is drawn");
+        Assert.False(pic.Near(Px(600, 1250), new EColor(0f, 1f, 0f), 60), "content past its scroll view's edge is drawn");
+
+        int white = 0;
+        for (int x = 40; x < 640; x += 4)
+            for (int y = 600; y < 900; y += 4)
+                if (pic.At(Px(x, y)) is { R: > 200, G: > 200, B: > 200 }) white++;
+        Assert.True(white > 20, $"the full-width exclamation marks left {white} white samples");
+    }
+
+    /// <summary>After the first frames (textures made, arrays grown) drawing a full scene allocates nothing.</summary>
+    [Fact]
+    public void DrawingAllocatesNothingPerFrame()
+    {
+        var s = new Scene();
+        for (int i = 0; i < 300; i++)
+            s.Mesh("prop" + i, (MeshKind)(i % 5), new Vector3(i % 20 - 10, 0.5f, i / 20 * 2), 0.8f, new EColor(i % 3 / 2f, 0.5f, 0.3f), transparent: i % 7 == 0);
+        var sprite = new Sprite("dot", 2, 2, new byte[16]);
+        new SceneObject(s.Game, "marker") { Position = new Vector3(2, 0, 2) }.AddComponent<SpriteRenderer>().Sprite = sprite;
+        new SceneObject(s.Game, "name") { Position = new Vector3(0, 2, 4) }.AddComponent<TextMesh>().Text = "Player！";
+        var canvas = s.Canvas();
+        var panel = s.Panel("panel", canvas, new Vector2(100, 100), new Vector2(400, 100), EColor.White);
+        panel.Object.AddComponent<TextLabel>().Text = "Highest score: 120";
+        panel.Object.AddComponent<Button>();
+        panel.Object.AddComponent<Slider>().Value = 0.5f;
+        var allocated = window.Run(() =>
+        {
+            using var renderer = new SceneRenderer(window.AssetsDirectory);
+            long total = 0;
+            for (int f = 0; f < 20; f++)
+            {
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(s.Game);
+                if (f >= 5) total += GC.GetAllocatedBytesForCurrentThread() - before;
+                Raylib.EndDrawing();
+            }
+            return total;
+        });
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void MissingFontFallsBackWithAWarning()
+    {
+        var warnings = new List<string>();
+        var empty = Directory.CreateTempSubdirectory("sinkhole-noassets").FullName;
+        var (loaded, hasA) = window.Run(() =>
+        {
+            using var font = new GameFont(empty, warnings.Add);
+            return (font.Loaded, font.HasGlyph('A'));
+        });
+        Assert.False(loaded);
+        Assert.True(hasA, "the fallback font still draws Latin text");
+        Assert.Contains(warnings, w => w.Contains(GameFont.RelativePath));
+    }
+
+    /// <summary>Text, the run whose width is the line's width (null: no limit), and the lines expected.</summary>
+    public static TheoryData<string, string?, string[]> Wraps() => new()
+    {
+        { "one two three", null, ["one two three"] },
+        { "one two three", "three", ["one", "two", "three"] },
+        { "Eat small ones and make yourself bigger.", "Eat small ones", ["Eat small ones", "and make", "yourself", "bigger."] },
+        { "line\nbreak", null, ["line", "break"] },
+        { "abcdefgh", "abc", ["abc", "def", "gh"] },
+        { "！！！！", "！！", ["！！", "！！"] },
+        { "", null, [""] },
+    };
+
+    /// <summary>Labels wrap after spaces, at line feeds, and inside a word longer than the whole line.</summary>
+    [Theory]
+    [MemberData(nameof(Wraps))]
+    public void LabelsWrapToTheirWidth(string text, string? fits, string[] expected)
+    {
+        var (lines, widest, limit) = window.Run(() =>
+        {
+            using var font = new GameFont(window.AssetsDirectory, _ => { });
+            float width = fits == null ? float.PositiveInfinity : font.Measure(fits, 0, fits.Length, 40) + 0.5f;
+            var layout = new TextLayout();
+            layout.Lay(font, text, 40, width);
+            var result = new string[layout.Count];
+            for (int i = 0; i < layout.Count; i++) result[i] = text[layout.Start(i)..layout.End(i)];
+            return (result, layout.MaxWidth, width);
+        });
+        Assert.Equal(expected, lines);
+        Assert.True(widest <= limit, $"a line is {widest} wide, past {limit}");
+    }
+}
