@@ -18,7 +18,7 @@ public class RenderWindowTests(RenderWindowHost window)
     private sealed class Scene
     {
         public readonly Game Game = new(new GameOptions { Seed = 1 });
-        public readonly Engine.Camera Camera;
+        public readonly Sinkhole.Engine.Camera Camera;
         public readonly SceneObject Hole;
 
         public Scene()
@@ -29,7 +29,7 @@ public class RenderWindowTests(RenderWindowHost window)
             Hole = new SceneObject(Game, "hole") { LocalScale = new Vector3(4, 1, 4), Position = new Vector3(0, 0, 4) };
             Hole.AddComponent<HoleRenderer>();
             var cam = new SceneObject(Game, "camera") { Position = new Vector3(0, 14, -8), EulerAngles = new Vector3(55, 0, 0) };
-            Camera = cam.AddComponent<Engine.Camera>();
+            Camera = cam.AddComponent<Sinkhole.Engine.Camera>();
             new SceneObject(Game, "sun") { EulerAngles = new Vector3(90, 0, 0) }.AddComponent<DirectionalLight>();
             Game.Ui.SetScreen(W, H);
         }
@@ -39,7 +39,7 @@ public class RenderWindowTests(RenderWindowHost window)
             var o = new SceneObject(Game, name) { Position = at, LocalScale = new Vector3(size) };
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = kind;
-            r.Material = new Engine.Material(transparent ? Game.Shaders.Transparent : Game.Shaders.Standard, color);
+            r.Material = new Sinkhole.Engine.Material(transparent ? Game.Shaders.Transparent : Game.Shaders.Standard, color);
             return o;
         }
 

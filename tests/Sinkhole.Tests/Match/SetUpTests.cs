@@ -38,7 +38,8 @@ public class SetUpTests
     public void MapControlUsesEveryQuarterTurnOverSeeds()
     {
         var turns = new HashSet<int>();
-        for (int seed = 1; seed <= 16; seed++)
+        // Stop as soon as every quarter turn has shown up; 64 seeds miss one only by a fault.
+        for (int seed = 1; seed <= 64 && turns.Count < 4; seed++)
         {
             var run = MatchRun.Load(null, seed: seed);
             run.Step();

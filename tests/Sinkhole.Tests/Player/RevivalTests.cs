@@ -95,6 +95,8 @@ public class RevivalTests
         Assert.Equal("Continuous kill2enemy.", f.Pc.continueKill!.Text);
         f.Hole.Position = new Vector3(0, -0.1f, 0);
         f.Stay(rival);
+        // Keep the real physics out of it: the revived hole would otherwise swallow the rival by itself.
+        rival.GetComponent<CylinderCollider>()!.Enabled = false;
         f.StepSeconds(11);
         f.Exit(rival);
         Assert.Equal("Continuous kill1enemy.", f.Pc.continueKill.Text);
