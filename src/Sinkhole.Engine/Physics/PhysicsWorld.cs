@@ -80,6 +80,8 @@ public sealed partial class PhysicsWorld
     {
         if (!anyRemoved) return;
         anyRemoved = false;
+        for (int i = 0; i < colliders.Count; i++)
+            if (!colliders[i].Registered) grid.Remove(colliders[i]);
         colliders.RemoveAll(static c => !c.Registered);
         bodies.RemoveAll(static b => !b.Registered);
     }
@@ -96,26 +98,33 @@ public sealed partial class PhysicsWorld
         DispatchReports();
     }
 
-    /// <summary>Computes the world volume of every live volume, notes which stopped taking part, and bins them.</summary>
+    /// <summary>Notes which volumes take part and which stopped; a volume whose object has not moved and whose size
+    /// has not changed since its world volume was computed keeps that volume and its cells.</summary>
     private void TakeSnapshot()
     {
         live.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            bool isLive = c.IsLive;
-            if (!isLive)
+            if (!c.IsLive)
             {
                 // Switched off by a route the world was not told about: its overlaps end silently.
                 if (c.InSnapshot) c.Generation++;
                 c.InSnapshot = false;
+                grid.Remove(c);
                 continue;
             }
             c.InSnapshot = true;
-            c.Shape = c.ComputeShape();
+            long version = c.Object.TransformVersion;
+            if (c.ShapeVersion != version)
+            {
+                c.Shape = c.ComputeShape();
+                c.ShapeVersion = version;
+                grid.Place(c);
+            }
+            else if (c.Slot == GridSlot.None) grid.Place(c);
             live.Add(c);
         }
-        grid.Build(live);
     }
 
     private static ulong PairKey(Collider a, Collider b) =>
