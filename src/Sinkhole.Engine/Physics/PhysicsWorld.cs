@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Sinkhole.Engine;
 
 /// <summary>The physics of one game. Each step (<see cref="Step"/>): rigid bodies move under gravity and their
-/// one-step forces; a snapshot of every live volume is taken and binned in a grid; bodies are held up by the solids
-/// they are above and their new contacts are found; overlaps involving a trigger are found; then the reports go out:
+/// one-step forces; the snapshot brings up to date the world volume and grid cells of each live volume that moved;
+/// bodies are held up by the solids they are above and their new contacts are found; overlaps involving a trigger are found; then the reports go out:
 /// contact begins, trigger stays, trigger exits, each list in registration order of the volumes.</summary>
 public sealed partial class PhysicsWorld
 {
