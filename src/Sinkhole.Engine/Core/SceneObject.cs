@@ -15,6 +15,7 @@ public sealed class SceneObject
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
+    private long transformVersion;
     private bool activeSelf = true;
     private int layer;
 
@@ -153,6 +154,10 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Changes whenever the world pose or world scale may have changed, through this object or an ancestor.
+    /// A cache that notes it together with the pose it read is current for as long as it stays the same.</summary>
+    public long TransformVersion => transformVersion;
+
     /// <summary>World scale: the product of the local scales up the hierarchy.</summary>
     public Vector3 LossyScale
     {
@@ -189,8 +194,11 @@ public sealed class SceneObject
         SafeDivide(Vector3.Transform(world - Position, Quaternion.Inverse(Rotation)), LossyScale);
 
     // A dirty object always has dirty descendants (a child cleans its parent before itself), so the walk can stop early.
+    // The version is bumped before that stop: a descendant the walk skips is dirty, so it was bumped when it became
+    // dirty, after anyone last read its pose.
     private void MarkDirty()
     {
+        transformVersion++;
         if (worldDirty) return;
         worldDirty = true;
         foreach (var c in children) c.MarkDirty();
@@ -270,6 +278,7 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkDirty();
     }
 
     public override string ToString() => Name;

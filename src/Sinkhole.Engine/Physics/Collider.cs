@@ -20,8 +20,14 @@ public abstract class Collider : Component
         }
     }
 
+    private Vector3 center;
+
     /// <summary>Centre of the volume in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; Reshaped(); }
+    }
 
     /// <summary>The rigid body on this object, if any.</summary>
     public Rigidbody? AttachedRigidbody => Object.GetComponent<Rigidbody>();
@@ -38,6 +44,17 @@ public abstract class Collider : Component
     internal int QueryStamp;
     /// <summary>World-space volume as of the last snapshot.</summary>
     internal WorldShape Shape;
+    /// <summary>The object's transform version <see cref="Shape"/> was computed at; -1 when its size or centre changed since.</summary>
+    internal long ShapeVersion = -1;
+    /// <summary>Where the grid holds this volume.</summary>
+    internal GridSlot Slot;
+    /// <summary>Index in the grid's list of cell-binned or of large volumes.</summary>
+    internal int SlotIndex = -1;
+    /// <summary>Cells the volume is binned in (when <see cref="Slot"/> is <see cref="GridSlot.Cells"/>).</summary>
+    internal CellBox Cells;
+
+    /// <summary>The size or centre changed: the cached world volume no longer holds.</summary>
+    private protected void Reshaped() => ShapeVersion = -1;
 
     /// <summary>Takes part in physics: enabled, registered and on an object active in the hierarchy.</summary>
     internal bool IsLive => Registered && Enabled && !IsRemoved && Object.ActiveInHierarchy;
@@ -53,7 +70,13 @@ public abstract class Collider : Component
 /// <summary>A box of <see cref="Size"/> (local units) around <see cref="Collider.Center"/>, turned with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; Reshaped(); }
+    }
 
     internal override WorldShape ComputeShape()
     {
@@ -68,7 +91,13 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere; the radius is scaled by the largest axis of the world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Reshaped(); }
+    }
 
     internal override WorldShape ComputeShape()
     {
@@ -83,8 +112,20 @@ public sealed class SphereCollider : Collider
 /// It stays upright whatever its object's rotation.</summary>
 public sealed class CylinderCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 1f;
+    private float radius = 0.5f;
+    private float height = 1f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Reshaped(); }
+    }
+
+    public float Height
+    {
+        get => height;
+        set { height = value; Reshaped(); }
+    }
 
     internal override WorldShape ComputeShape()
     {

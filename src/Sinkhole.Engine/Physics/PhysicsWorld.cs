@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Sinkhole.Engine;
 
 /// <summary>The physics of one game. Each step (<see cref="Step"/>): rigid bodies move under gravity and their
-/// one-step forces; a snapshot of every live volume is taken and binned in a grid; bodies are held up by the solids
-/// they are above and their new contacts are found; overlaps involving a trigger are found; then the reports go out:
+/// one-step forces; the snapshot brings up to date the world volume and grid cells of each live volume that moved;
+/// bodies are held up by the solids they are above and their new contacts are found; overlaps involving a trigger are found; then the reports go out:
 /// contact begins, trigger stays, trigger exits, each list in registration order of the volumes.</summary>
 public sealed partial class PhysicsWorld
 {
@@ -80,6 +80,8 @@ public sealed partial class PhysicsWorld
     {
         if (!anyRemoved) return;
         anyRemoved = false;
+        for (int i = 0; i < colliders.Count; i++)
+            if (!colliders[i].Registered) grid.Remove(colliders[i]);
         colliders.RemoveAll(static c => !c.Registered);
         bodies.RemoveAll(static b => !b.Registered);
     }
@@ -96,26 +98,33 @@ public sealed partial class PhysicsWorld
         DispatchReports();
     }
 
-    /// <summary>Computes the world volume of every live volume, notes which stopped taking part, and bins them.</summary>
+    /// <summary>Notes which volumes take part and which stopped; a volume whose object has not moved and whose size
+    /// has not changed since its world volume was computed keeps that volume and its cells.</summary>
     private void TakeSnapshot()
     {
         live.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            bool isLive = c.IsLive;
-            if (!isLive)
+            if (!c.IsLive)
             {
                 // Switched off by a route the world was not told about: its overlaps end silently.
                 if (c.InSnapshot) c.Generation++;
                 c.InSnapshot = false;
+                grid.Remove(c);
                 continue;
             }
             c.InSnapshot = true;
-            c.Shape = c.ComputeShape();
+            long version = c.Object.TransformVersion;
+            if (c.ShapeVersion != version)
+            {
+                c.Shape = c.ComputeShape();
+                c.ShapeVersion = version;
+                grid.Place(c);
+            }
+            else if (c.Slot == GridSlot.None) grid.Place(c);
             live.Add(c);
         }
-        grid.Build(live);
     }
 
     private static ulong PairKey(Collider a, Collider b) =>
