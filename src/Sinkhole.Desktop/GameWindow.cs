@@ -17,6 +17,9 @@ public sealed class GameWindow
     private readonly TextWriter stderr;
     private int drawFailures;
 
+    /// <summary>Frame and draw times of this run.</summary>
+    public FrameStats Stats { get; } = new();
+
     public GameWindow(Game game, LaunchOptions options, TextWriter stderr)
     {
         this.game = game;
@@ -71,6 +74,7 @@ public sealed class GameWindow
 
             Raylib.BeginDrawing();
             Draw(renderer);
+            Stats.Record(Raylib.GetFrameTime(), renderer.LastDrawMilliseconds);
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
             Raylib.EndDrawing();
 

@@ -32,13 +32,14 @@ public static class Launcher
         }
 
         int exitCode;
+        GameWindow? window = null;
         try
         {
             if (options.GameMode != null) game.Prefs.SetString(Sinkhole.Core.PrefKeys.GameMode, options.GameMode);
             game.LoadSceneNow(scene);
             exitCode = options.Headless
                 ? RunHeadless(game, options)
-                : new GameWindow(game, options, stderr).Run();
+                : (window = new GameWindow(game, options, stderr)).Run();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -55,7 +56,7 @@ public static class Launcher
         {
             game.Prefs.Flush();
         }
-        if (options.Summary) Summary.Write(game, stdout);
+        if (options.Summary) Summary.Write(game, stdout, window?.Stats);
         return exitCode;
     }
 

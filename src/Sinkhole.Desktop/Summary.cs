@@ -33,9 +33,10 @@ public static class Summary
     }
 
     /// <summary>The summary as JSON text: the launcher's part plus the game's report (left out, with a warning, if it fails).</summary>
-    public static string ToJson(Game game)
+    public static string ToJson(Game game, FrameStats? window = null)
     {
         var core = Core(game);
+        if (window?.Describe() is { } frames) core["window"] = frames;
         var full = new Dictionary<string, object?>(core);
         try
         {
@@ -49,9 +50,9 @@ public static class Summary
         }
     }
 
-    public static void Write(Game game, TextWriter stdout)
+    public static void Write(Game game, TextWriter stdout, FrameStats? window = null)
     {
-        stdout.WriteLine(ToJson(game));
+        stdout.WriteLine(ToJson(game, window));
         stdout.Flush();
     }
 }
