@@ -1,3 +1,4 @@
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Desktop;
@@ -76,6 +77,7 @@ public static class Launcher
 
     private static IPreferences OpenPreferences(string? path, Action<string> warn)
     {
-        return new PreferencesStore(path ?? PreferencesStore.DefaultPath(), warn);
+        var kinds = PrefKeys.All.ToDictionary(k => k.Key, k => k.Kind, StringComparer.Ordinal);
+        return new PreferencesStore(path ?? PreferencesStore.DefaultPath(), warn, kinds);
     }
 }

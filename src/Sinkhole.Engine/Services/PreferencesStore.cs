@@ -36,13 +36,18 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
     private double lastSaveAt = double.NegativeInfinity;
     // Set when a file we could not read or move aside sits at our path: writing would destroy it.
     private bool writesDisabled;
+    // The kind each known key must have; a file that breaks it is set aside like any unreadable one.
+    private readonly IReadOnlyDictionary<string, PrefKind>? expectedKinds;
 
-    /// <summary>Opens the store at <paramref name="path"/>, reading what is there.</summary>
-    public PreferencesStore(string path, Action<string>? warn = null)
+    /// <summary>Opens the store at <paramref name="path"/>, reading what is there. With <paramref name="expectedKinds"/>,
+    /// a file holding a known key with another kind counts as damaged: it is kept aside, and the backup (or else the
+    /// file's other keys) is used.</summary>
+    public PreferencesStore(string path, Action<string>? warn = null, IReadOnlyDictionary<string, PrefKind>? expectedKinds = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
         this.warn = warn ?? (_ => { });
+        this.expectedKinds = expectedKinds;
         ReadAtStart();
     }
 
@@ -315,6 +320,13 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
     private void ReadAtStart()
     {
         var main = ReadOne(FilePath, out var entries);
+        // A file that parses but breaks the kinds: what is left of it is still the player's progress.
+        List<KeyValuePair<string, PrefValue>>? salvage = null;
+        if (main == ReadResult.Read && DropWrongKinds(FilePath, entries))
+        {
+            salvage = entries;
+            main = ReadResult.Unreadable;
+        }
         if (main == ReadResult.Read)
         {
             Load(entries);
@@ -333,6 +345,8 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
         }
 
         var backup = ReadOne(BackupPath, out entries);
+        if (backup == ReadResult.Read && DropWrongKinds(BackupPath, entries))
+            backup = ReadResult.Unreadable;
         if (backup == ReadResult.Read)
         {
             Load(entries);
@@ -343,8 +357,23 @@ public sealed class PreferencesStore : MemoryPreferences, IDisposable
         // A backup we cannot read or move aside would be overwritten by the second save from now.
         if (backup == ReadResult.Inaccessible || (backup == ReadResult.Unreadable && !SetAside(BackupPath)))
             writesDisabled = true;
+        if (salvage != null)
+        {
+            Load(salvage);
+            warn("preferences start from the readable keys of the damaged file");
+            return;
+        }
         if (main != ReadResult.Missing) warn("preferences start empty");
         savedVersion = Version;
+    }
+
+    /// <summary>Removes the entries whose kind differs from the expected one; true when there were any.</summary>
+    private bool DropWrongKinds(string path, List<KeyValuePair<string, PrefValue>> entries)
+    {
+        if (expectedKinds == null) return false;
+        int removed = entries.RemoveAll(e => expectedKinds.TryGetValue(e.Key, out var kind) && kind != e.Value.Kind);
+        if (removed > 0) warn($"preferences file {path} is damaged: {removed} key(s) hold a value of the wrong kind");
+        return removed > 0;
     }
 
     private ReadResult ReadOne(string path, out List<KeyValuePair<string, PrefValue>> entries)

@@ -233,6 +233,39 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(7, Open().GetInt("levelnum"));
     }
 
+    private static readonly Dictionary<string, PrefKind> Kinds = new()
+    {
+        ["GameMode"] = PrefKind.String,
+        ["levelnum"] = PrefKind.Int,
+    };
+
+    /// <summary>A known key of the wrong kind marks the file as damaged: it is kept aside, and the player keeps the
+    /// backup if there is one, else the file's other keys.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeyOfTheWrongKindKeepsTheFileAsideAndTheRestOfTheProgress(bool withBackup)
+    {
+        if (withBackup)
+        {
+            using var p = new PreferencesStore(PrefsPath, warnings.Add, Kinds);
+            p.SetInt("levelnum", 5);
+            p.Flush();
+            p.SetInt("levelnum", 6);
+        }
+        const string damaged = "{\"format\":1,\"values\":{\"GameMode\":{\"int\":3},\"levelnum\":{\"int\":9},\"other\":{\"float\":1.5}}}";
+        File.WriteAllText(PrefsPath, damaged);
+
+        var q = new PreferencesStore(PrefsPath, warnings.Add, Kinds);
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllText(kept));
+        Assert.Contains(warnings, w => w.Contains("wrong kind"));
+        Assert.False(q.HasKey("GameMode"));
+        Assert.Equal(withBackup ? 5 : 9, q.GetInt("levelnum"));
+        q.Flush();
+        Assert.Equal(withBackup ? 5 : 9, new PreferencesStore(PrefsPath, warnings.Add, Kinds).GetInt("levelnum"));
+    }
+
     [Fact]
     public void AMissingMainFileWithABackupUsesTheBackup()
     {
