@@ -62,6 +62,13 @@ public abstract class Collider : Component
     /// <summary>The world-space volume for the object's current pose.</summary>
     internal abstract WorldShape ComputeShape();
 
+    /// <summary>The volume's centre in world space.</summary>
+    private protected Vector3 WorldCenter()
+    {
+        var o = Object;
+        return o.Position + Vector3.Transform(Center * o.LossyScale, o.Rotation);
+    }
+
     protected internal override void OnAttached() => Game.Physics.Add(this);
     protected internal override void OnRemoved() => Game.Physics.Remove(this);
     protected internal override void OnEnabledChanged() => Game.Physics.OnColliderChanged(this);
@@ -101,10 +108,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var o = Object;
-        var s = Vector3.Abs(o.LossyScale);
-        var centre = o.Position + Vector3.Transform(Center * o.LossyScale, o.Rotation);
-        return WorldShape.Sphere(centre, MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        var s = Vector3.Abs(Object.LossyScale);
+        return WorldShape.Sphere(WorldCenter(), MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }
 
@@ -129,10 +134,8 @@ public sealed class CylinderCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var o = Object;
-        var s = Vector3.Abs(o.LossyScale);
-        var centre = o.Position + Vector3.Transform(Center * o.LossyScale, o.Rotation);
-        return WorldShape.Cylinder(centre, MathF.Abs(Radius) * MathF.Max(s.X, s.Z), MathF.Abs(Height) * s.Y * 0.5f);
+        var s = Vector3.Abs(Object.LossyScale);
+        return WorldShape.Cylinder(WorldCenter(), MathF.Abs(Radius) * MathF.Max(s.X, s.Z), MathF.Abs(Height) * s.Y * 0.5f);
     }
 }
 
