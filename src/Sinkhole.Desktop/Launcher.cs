@@ -36,7 +36,10 @@ public static class Launcher
         GameWindow? window = null;
         try
         {
-            if (options.GameMode != null) game.Prefs.SetString(Sinkhole.Core.PrefKeys.GameMode, options.GameMode);
+            if (options.GameMode != null) game.Prefs.SetString(PrefKeys.GameMode, options.GameMode);
+            // Straight into a match on a fresh save: play classic, as the menu's start would have chosen.
+            else if (scene == SinkholeGame.MatchScene && !game.Prefs.HasKey(PrefKeys.GameMode))
+                game.Prefs.SetString(PrefKeys.GameMode, GameModes.Classic);
             game.LoadSceneNow(scene);
             exitCode = options.Headless
                 ? RunHeadless(game, options)
