@@ -15,6 +15,11 @@ SinkholeGame.Register(game, autoplay);
 game.Prefs.SetString(PrefKeys.GameMode, GameModes.Classic);
 game.LoadSceneNow(SinkholeGame.MatchScene);
 
+var perClass = new int[7];
+foreach (var prop in game.FindComponent<Sinkhole.Match.MainMannger>()!.canBeEat.Children)
+    if (prop.Tag.Length == 2 && prop.Tag[1] == 'S' && char.IsDigit(prop.Tag[0])) perClass[prop.Tag[0] - '0']++;
+Console.WriteLine($"props per class 1S..6S: {string.Join(" ", perClass[1..])}");
+
 // Past the loading screen, so the hole is moving and swallowing.
 for (int i = 0; i < 360; i++) game.Step(dt);
 

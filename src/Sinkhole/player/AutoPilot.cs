@@ -20,13 +20,32 @@ public sealed class AutoPilot : Behaviour
     /// <summary>The prop the bot is heading for this frame, or null.</summary>
     public SceneObject? Target { get; private set; }
 
+    // The hole never slows down, so a prop that fits only within a hair of the centre can be circled for ever:
+    // the bot wants some room to spare, and gives up on a target it has chased too long.
+    private const float SpareRoom = 0.3f;
+    private const float SpareRoomPerRadius = 0.08f;
+    private const float Patience = 4f;
+    private const float SkipFor = 15f;
+    private readonly SceneObject?[] skipped = new SceneObject?[8];
+    private readonly double[] skippedUntil = new double[8];
+    private int nextSkip;
+    private float chased;
+
     public override void Update()
     {
         if (joystick == null || playControl?.player == null || canBeEat == null) return;
         // The match starts moving once its loading phase is over; the bot waits like a player would.
         if (mainMannger != null && mainMannger.loadTime <= 5f) return;
         var hole = playControl.player.Position;
+        var previous = Target;
         Target = Nearest(hole, playControl.HoleRadius);
+        chased = Target == previous ? chased + Time.DeltaTime : 0;
+        if (Target != null && chased > Patience)
+        {
+            Skip(Target);
+            chased = 0;
+            Target = Nearest(hole, playControl.HoleRadius);
+        }
         if (Target == null)
         {
             if (joystick.isturn) joystick.OnDragEnd();
@@ -54,7 +73,8 @@ public sealed class AutoPilot : Behaviour
         {
             var p = props[i];
             if (!p.ActiveInHierarchy || p.Position.Y <= 0 || p.GetComponent<Collider>() == null) continue;
-            if (PlayControl.FootprintRadius(p) >= holeRadius) continue;
+            if (PlayControl.FootprintRadius(p) >= holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius) continue;
+            if (IsSkipped(p)) continue;
             float d = MathX.GroundDistance(hole, p.Position);
             if (d < bestDistance)
             {
@@ -63,5 +83,19 @@ public sealed class AutoPilot : Behaviour
             }
         }
         return best;
+    }
+
+    private void Skip(SceneObject prop)
+    {
+        skipped[nextSkip] = prop;
+        skippedUntil[nextSkip] = Time.TimeSinceStart + SkipFor;
+        nextSkip = (nextSkip + 1) % skipped.Length;
+    }
+
+    private bool IsSkipped(SceneObject prop)
+    {
+        for (int i = 0; i < skipped.Length; i++)
+            if (skipped[i] == prop && Time.TimeSinceStart < skippedUntil[i]) return true;
+        return false;
     }
 }

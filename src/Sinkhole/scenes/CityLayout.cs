@@ -54,7 +54,9 @@ public sealed class CityLayout
                 var area = new GroundRect(RoadCentres[col] + half, RoadCentres[row] + half,
                     RoadCentres[col + 1] - half, RoadCentres[row + 1] - half);
                 float ring = MathF.Max(MathF.Abs(col - mid), MathF.Abs(row - mid));
-                var district = ring < 1 ? District.Downtown : ring < 2 ? District.Midtown : District.Suburb;
+                // The corners of the outer ring are suburbs, its sides midtown.
+                bool corner = MathF.Abs(col - mid) >= mid && MathF.Abs(row - mid) >= mid;
+                var district = ring < 1 ? District.Downtown : ring < 2 && !corner ? District.Midtown : District.Suburb;
                 blocks.Add(new CityBlock(col, row, area, area.Inset(CityTuning.SidewalkWidth), district));
             }
         Blocks = blocks;

@@ -12,7 +12,8 @@ public static class CityTuning
     // The holes stay inside −MapHalf..MapHalf; the ground reaches a little further.
     public const float MapHalf = 154f;
     public const float GroundSize = 320f;
-    public const int BlocksPerSide = 6;
+    public const float CountrysideSize = 1600f;
+    public const int BlocksPerSide = 4;
     public const float RoadWidth = 8f;
     public const float SidewalkWidth = 2.6f;
 
@@ -22,7 +23,7 @@ public static class CityTuning
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
     public const float KerbInset = 0.8f;
-    public const float StreetPropSpacing = 7.5f;
+    public const float StreetPropSpacing = 6.5f;
 
     // Clear space kept between two buildings of a lot, by district (yards in the suburbs).
     public const float DowntownGap = 0.8f;
@@ -32,22 +33,22 @@ public static class CityTuning
     // Footprint (side of the root's x/z scale) and height of each class.
     public static readonly FloatRange Footprint1S = new(0.7f, 0.9f);
     public static readonly FloatRange Height1S = new(0.6f, 1.6f);
-    public static readonly FloatRange Footprint2S = new(2.0f, 2.6f);
-    public static readonly FloatRange Height2S = new(1.5f, 4f);
-    public static readonly FloatRange Footprint3S = new(3.8f, 4.4f);
-    public static readonly FloatRange Height3S = new(4f, 9f);
-    public static readonly FloatRange Footprint4S = new(6f, 7f);
-    public static readonly FloatRange Height4S = new(8f, 16f);
-    public static readonly FloatRange Footprint5S = new(9.5f, 11f);
-    public static readonly FloatRange Height5S = new(14f, 26f);
-    public static readonly FloatRange Footprint6S = new(14f, 17f);
-    public static readonly FloatRange Height6S = new(25f, 45f);
+    public static readonly FloatRange Footprint2S = new(4.6f, 5.2f);
+    public static readonly FloatRange Height2S = new(2.5f, 5f);
+    public static readonly FloatRange Footprint3S = new(8.6f, 9.6f);
+    public static readonly FloatRange Height3S = new(5f, 10f);
+    public static readonly FloatRange Footprint4S = new(14.2f, 15.4f);
+    public static readonly FloatRange Height4S = new(10f, 20f);
+    public static readonly FloatRange Footprint5S = new(20.5f, 21.8f);
+    public static readonly FloatRange Height5S = new(18f, 34f);
+    public static readonly FloatRange Footprint6S = new(27f, 28.6f);
+    public static readonly FloatRange Height6S = new(32f, 60f);
 
     // How far a square-ish footprint may stretch one side against the other.
-    public const float FootprintStretch = 0.12f;
+    public const float FootprintStretch = 0.06f;
 
     // Parks: a tree every ParkTreeSpacing, jittered.
-    public const float ParkTreeSpacing = 5.5f;
+    public const float ParkTreeSpacing = 8f;
 
     public static FloatRange Footprint(int sizeClass) => sizeClass switch
     {

@@ -7,12 +7,13 @@ namespace Sinkhole.Scenes;
 /// so that with the origin on a hole's centre the crown floats above it.</summary>
 public static class CrownBuilder
 {
-    // In the crown's own units; the manager scales the crown to 0.3 of the leader's width.
-    private const float Lift = 3.2f;
-    private const float Band = 1.6f;
-    private const float BandHeight = 0.5f;
-    private const float Bar = 0.22f;
-    private const float PointHeight = 0.7f;
+    // In the crown's own units; the manager scales the crown to 0.3 of the leader's width, so a band of 1.1 is
+    // about a third of the hole and the lift keeps it hovering a little above the hole's centre.
+    private const float Lift = 1.5f;
+    private const float Band = 1.1f;
+    private const float BandHeight = 0.34f;
+    private const float Bar = 0.15f;
+    private const float PointHeight = 0.48f;
 
     public static SceneObject Build(Game game, Vector3 position)
     {

@@ -15,14 +15,16 @@ public static class GroundBuilder
     {
         var map = new SceneObject(game, "map") { Tag = "Plane" };
         var ground = map.AddComponent<GroundRenderer>();
-        ground.Size = new Vector2(CityTuning.GroundSize, CityTuning.GroundSize);
-        ground.Color = Palette.Kerb;
+        // Fields reach to the horizon around the city, so a hole at the map's edge never looks off the world.
+        ground.Size = new Vector2(CityTuning.CountrysideSize, CityTuning.CountrysideSize);
+        ground.Color = Palette.Countryside;
         // The top face of the floor is at height 0.
         var floor = map.AddComponent<BoxCollider>();
         floor.Center = new Vector3(0, -0.5f, 0);
         floor.Size = new Vector3(CityTuning.GroundSize, 1, CityTuning.GroundSize);
 
         var marks = ground.Marks;
+        marks.Add(new GroundMark(Vector2.Zero, new Vector2(CityTuning.GroundSize, CityTuning.GroundSize), 0, Palette.Kerb));
         foreach (var road in layout.Roads) marks.Add(Mark(road, Palette.Asphalt));
         foreach (var block in layout.Blocks) marks.Add(Mark(block.Area, Palette.Sidewalk));
         LaneLines(marks, layout);

@@ -11,6 +11,7 @@ public static class Palette
     public static readonly Color Sidewalk = new(0.80f, 0.80f, 0.82f);
     public static readonly Color Plaza = new(0.84f, 0.76f, 0.64f);
     public static readonly Color Lawn = new(0.42f, 0.68f, 0.33f);
+    public static readonly Color Countryside = new(0.47f, 0.63f, 0.36f);
     public static readonly Color ParkGrass = new(0.36f, 0.62f, 0.30f);
     public static readonly Color LaneLine = new(0.95f, 0.93f, 0.85f);
     public static readonly Color CentreLine = new(0.98f, 0.80f, 0.20f);

@@ -83,10 +83,30 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
-    public void TheCityHasEveryClassAndAboutTwoThousandProps()
+    public void TheCityHasEveryClassAndPlentyOfSmallProps()
     {
         foreach (var tag in Classes) Assert.Contains(city.Props, p => p.Tag == tag);
-        Assert.InRange(city.Props.Count, 1500, 2300);
+        Assert.InRange(city.Props.Count, 1000, 2300);
+        // A level-0 hole must always find something in reach.
+        Assert.True(city.Props.Count(p => p.Tag == "1S") > city.Props.Count / 2);
+    }
+
+    /// <summary>Each class opens up a few levels after the one before, and the largest buildings need a big hole:
+    /// the first level whose hole (width 2.4 + 3 per level) fits every prop of the class at its centre.</summary>
+    [Fact]
+    public void EachClassOpensAFewLevelsAfterTheOneBefore()
+    {
+        int[] opens = Classes.Select(tag => FirstLevelFitting(city.Props.Where(p => p.Tag == tag).Max(Sinkhole.Player.PlayControl.FootprintRadius))).ToArray();
+        Assert.Equal(0, opens[0]);
+        for (int c = 1; c < opens.Length; c++) Assert.True(opens[c] >= opens[c - 1] + 2, $"classes open at levels {string.Join(", ", opens)}");
+        Assert.True(opens[^1] >= 12, $"6S opens at level {opens[^1]}");
+    }
+
+    private static int FirstLevelFitting(float footprintRadius)
+    {
+        int level = 0;
+        while ((2.4f + 3f * level) / 2 <= footprintRadius) level++;
+        return level;
     }
 
     /// <summary>Nothing stands on a road, outside the map square, or on another prop.</summary>
@@ -113,7 +133,8 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
         var map = city.Run.Manager.map;
         Assert.Equal("Plane", map.Tag);
         var ground = map.GetComponent<GroundRenderer>()!;
-        Assert.Equal(new Vector2(320, 320), ground.Size);
+        Assert.Equal(new Vector2(320, 320), ground.Marks[0].Size);
+        Assert.True(ground.Size.X >= 320 && ground.Size.Y >= 320);
         var floor = map.GetComponent<BoxCollider>()!;
         Assert.False(floor.IsTrigger);
         Assert.Equal(0f, floor.Center.Y + floor.Size.Y / 2, 5);
