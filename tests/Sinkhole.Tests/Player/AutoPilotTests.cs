@@ -37,6 +37,31 @@ public class AutoPilotTests
         Assert.Equal(Vector3.Zero, f.Joystick.cardir);
     }
 
+    /// <summary>The hole never slows down, so the bot leaves alone a prop that fits only within a hair of the centre,
+    /// and gives up on a target it has chased for a few seconds without swallowing it.</summary>
+    [Fact]
+    public void The_bot_skips_props_it_could_only_circle()
+    {
+        var f = HoleFixture.BuildHole(autoplay: true);
+        // Hole radius 1.2: a footprint radius of 1.13 would need the centres within 0.07 of each other.
+        f.Prop("1S", 1.6f, new Vector3(2, 0.6f, 0));
+        var roomy = f.Prop("1S", 0.8f, new Vector3(12, 0.6f, 0));
+        f.Step();
+        Assert.Same(roomy, f.Rig.AutoPilot!.Target);
+
+        // A target it cannot close on (held out of reach) is dropped after a while for the next one.
+        var far = f.Prop("1S", 0.8f, new Vector3(-30, 0.6f, 0));
+        roomy.Position = new Vector3(f.Hole.Position.X + 3, 0.6f, f.Hole.Position.Z);
+        f.Step();
+        Assert.Same(roomy, f.Rig.AutoPilot.Target);
+        for (int i = 0; i < 300 && f.Rig.AutoPilot.Target == roomy; i++)
+        {
+            roomy.Position = new Vector3(f.Hole.Position.X + 3, 0.6f, f.Hole.Position.Z);
+            f.Step();
+        }
+        Assert.Same(far, f.Rig.AutoPilot.Target);
+    }
+
     [Fact]
     public void The_run_summary_reports_the_player()
     {
