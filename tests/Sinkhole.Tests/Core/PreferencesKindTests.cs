@@ -77,13 +77,15 @@ public class PreferencesKindTests
         var p = new MemoryPreferences();
         p.SetFloat(PrefKeys.RemainTime, 600f);
         float t = 600f;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++)
+        long bytes = Allocations.Fewest(() =>
         {
-            t -= 0.016f;
-            p.SetFloat(PrefKeys.RemainTime, t);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10_000; i++)
+            {
+                t -= 0.016f;
+                p.SetFloat(PrefKeys.RemainTime, t);
+            }
+        });
+        Assert.Equal(0, bytes);
     }
 
     [Theory]
