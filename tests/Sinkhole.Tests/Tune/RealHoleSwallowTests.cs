@@ -8,6 +8,7 @@ namespace Sinkhole.Tests.Tune;
 
 /// <summary>The match scene's own hole and city props, through the real physics: for each size class, the biggest prop
 /// the city builds sinks and scores at the first level whose hole holds it, and is left standing one level below.</summary>
+[Collection(WholeMatchCollection.Name)]
 public class RealHoleSwallowTests
 {
     private const float Dt = 1f / 60f;

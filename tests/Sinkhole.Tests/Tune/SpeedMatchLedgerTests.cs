@@ -8,6 +8,7 @@ namespace Sinkhole.Tests.Tune;
 
 /// <summary>A whole speed match driven by the bot, where nothing swallowed comes back: the score must be exactly the
 /// points of what lies under the ground, so no prop is missed, scored twice, or scored while still standing.</summary>
+[Collection(WholeMatchCollection.Name)]
 public class SpeedMatchLedgerTests
 {
     private const float Dt = 1f / 60f;
