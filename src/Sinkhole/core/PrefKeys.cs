@@ -8,6 +8,8 @@ public static class PrefKeys
     // Identity and mode
     public const string GameMode = "GameMode";
     public const string PlayName = "playName";
+    /// <summary>The name a new player has until they type one.</summary>
+    public const string DefaultPlayName = "anyname";
 
     // Match results and player level
     public const string LevelNum = "levelnum";

@@ -40,12 +40,14 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("mode2_qiusheng", File.ReadAllText(PrefsPath));
     }
 
-    /// <summary>Straight into a match with no mode chosen yet, the match is classic; a mode saved earlier is kept.</summary>
+    /// <summary>Straight into a match with no mode chosen yet, the match is classic and the player has the default
+    /// name; a mode saved earlier is kept.</summary>
     [Fact]
     public void AMatchStartedWithoutAModeIsClassicUnlessOneWasSaved()
     {
         var (_, first, _) = Headless("--frames", "1");
         Assert.Equal("mode1_jingdian", first.GetProperty("prefs").GetProperty("GameMode").GetString());
+        Assert.Equal("anyname", first.GetProperty("prefs").GetProperty("playName").GetString());
         Headless("--mode", "speed", "--frames", "1");
         var (_, later, _) = Headless("--frames", "1");
         Assert.Equal("mode3_sudu", later.GetProperty("prefs").GetProperty("GameMode").GetString());
