@@ -15,7 +15,6 @@ public sealed partial class PlayControl
     private const float SwallowedHeight = 0.5f;
     private const float RivalSunkHeight = -0.01f;
     private const float HoleSunkHeight = -0.05f;
-    private const float SinkDepth = -5f;
 
     private Collider? trigger;
 
@@ -48,11 +47,7 @@ public sealed partial class PlayControl
             float b = FootprintRadius(v);
             var hole = player.Position;
             float d = MathX.GroundDistance(hole, v.Position);
-            if (r > b + d)
-            {
-                v.LocalScale = MathX.Lerp(v.LocalScale, v.LocalScale * 0.1f, 10f * dt);
-                v.Position = MathX.Lerp(v.Position, new Vector3(hole.X, SinkDepth, hole.Z), 10f * dt);
-            }
+            if (r > b + d) HolePull.Step(v, hole, dt);
             if (b > r && b < r + scalenum && v.Layer == BuildingLayer && v.GetComponent<Build>() is { } build)
                 Shake(v, build.yAngles, dt);
             // The rival's name label (enemyEatText / enemyEatText2) is filled here once rival holes exist.
