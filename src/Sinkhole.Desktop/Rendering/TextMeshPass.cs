@@ -22,12 +22,23 @@ internal sealed class TextMeshPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Emit(labels, right, up, onTop: false);
+        // Labels over the scene go last, with the depth test off.
+        Rlgl.DisableDepthTest();
+        Emit(labels, right, up, onTop: true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Emit(IReadOnlyList<TextMesh> labels, Vector3 right, Vector3 up, bool onTop)
+    {
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < labels.Count; i++)
         {
             var t = labels[i];
-            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
+            if (t.OnTop != onTop || !t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
             float size = t.CharacterSize * MathF.Abs(t.Object.LossyScale.Y);
             if (!(size > 0) || !float.IsFinite(size)) continue;
             layout.Lay(font, t.Text, size, float.PositiveInfinity);
@@ -44,7 +55,5 @@ internal sealed class TextMeshPass
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
     }
 }

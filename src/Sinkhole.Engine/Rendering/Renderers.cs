@@ -82,6 +82,8 @@ public sealed class TextMesh : Component
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.White;
     public float CharacterSize { get; set; } = 1f;
+    /// <summary>Drawn over the scene, never hidden behind what stands in front (name labels, score pops).</summary>
+    public bool OnTop { get; set; }
 }
 
 /// <summary>The camera the scene is seen through. Perspective, vertical field of view in degrees.</summary>

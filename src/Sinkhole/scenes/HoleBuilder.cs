@@ -38,7 +38,9 @@ public static class HoleBuilder
         var nameObj = new SceneObject(game, "nameObj") { LocalPosition = new Vector3(0, 0.7f, 1.56f) };
         var label = new SceneObject(game, "nameText", nameObj);
         var nameText = label.AddComponent<TextMesh>();
-        nameText.CharacterSize = 1.6f;
+        nameText.CharacterSize = 1.1f;
+        // A name is read over the buildings, never hidden behind them.
+        nameText.OnTop = true;
         return new HoleParts(hole, skin, playSkin, nameObj, nameText);
     }
 }

@@ -122,7 +122,9 @@ public static class PlayerRig
     private static SceneObject MakeNameLabel(Game game)
     {
         var o = new SceneObject(game, "playName");
-        o.AddComponent<TextMesh>().CharacterSize = 1.6f;
+        var text = o.AddComponent<TextMesh>();
+        text.CharacterSize = 1.1f;
+        text.OnTop = true;
         return o;
     }
 
@@ -139,6 +141,7 @@ public static class PlayerRig
         var text = o.AddComponent<TextMesh>();
         text.Color = new Color(1f, 0.86f, 0.2f);
         text.CharacterSize = 1.6f;
+        text.OnTop = true;
         o.AddComponent<RisingText>();
         return o;
     });
