@@ -98,7 +98,7 @@ public sealed class RenderWindowHost : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
         {

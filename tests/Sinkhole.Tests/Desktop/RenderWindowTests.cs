@@ -107,7 +107,7 @@ public class RenderWindowTests(RenderWindowHost window)
         public static string Show(Raylib_cs.Color c) => $"({c.R}, {c.G}, {c.B})";
     }
 
-    [Fact]
+    [WindowFact]
     public void GroundShowsWithADarkHoleCutWhereTheHoleStands()
     {
         var s = new Scene();
@@ -122,7 +122,7 @@ public class RenderWindowTests(RenderWindowHost window)
     }
 
     /// <summary>Every hole cuts the ground, also with many on the field at once (the player, the rivals, and more).</summary>
-    [Fact]
+    [WindowFact]
     public void ManyHolesAllCutTheGround()
     {
         var s = new Scene();
@@ -143,7 +143,7 @@ public class RenderWindowTests(RenderWindowHost window)
     }
 
     /// <summary>Below the ground a prop is seen only inside a hole's well, never beside it.</summary>
-    [Fact]
+    [WindowFact]
     public void SunkenPropsShowOnlyInsideTheWell()
     {
         var s = new Scene();
@@ -156,7 +156,7 @@ public class RenderWindowTests(RenderWindowHost window)
     }
 
     /// <summary>Seen from behind (looking along +z), world +x is on the right of the screen and +z toward the top.</summary>
-    [Fact]
+    [WindowFact]
     public void PictureIsTheRightWayRound()
     {
         var s = new Scene();
@@ -176,7 +176,7 @@ public class RenderWindowTests(RenderWindowHost window)
         Assert.False(mirrored.R > 150 && mirrored.G < 40, "the +x box also shows on the left");
     }
 
-    [Fact]
+    [WindowFact]
     public void TransparentPropsBlendOverWhatIsBehind()
     {
         var s = new Scene();
@@ -187,7 +187,7 @@ public class RenderWindowTests(RenderWindowHost window)
         Assert.True(c.B > 100 && c.G > 60 && c.B > c.R, $"the glass box is {Picture.Show(c)}");
     }
 
-    [Fact]
+    [WindowFact]
     public void OverlayDrawsImagesTextClippingAndButtonShades()
     {
         var s = new Scene();
@@ -224,7 +224,7 @@ public class RenderWindowTests(RenderWindowHost window)
     }
 
     /// <summary>After the first frames (textures made, arrays grown) drawing a full scene allocates nothing.</summary>
-    [Fact]
+    [WindowFact]
     public void DrawingAllocatesNothingPerFrame()
     {
         var s = new Scene();
@@ -255,7 +255,7 @@ public class RenderWindowTests(RenderWindowHost window)
         Assert.Equal(0, allocated);
     }
 
-    [Fact]
+    [WindowFact]
     public void MissingFontFallsBackWithAWarning()
     {
         var warnings = new List<string>();
@@ -283,7 +283,7 @@ public class RenderWindowTests(RenderWindowHost window)
     };
 
     /// <summary>Labels wrap after spaces, at line feeds, and inside a word longer than the whole line.</summary>
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Wraps))]
     public void LabelsWrapToTheirWidth(string text, string? fits, string[] expected)
     {
