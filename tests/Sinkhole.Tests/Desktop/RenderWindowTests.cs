@@ -121,6 +121,35 @@ public class RenderWindowTests(RenderWindowHost window)
         }
     }
 
+    /// <summary>A label marked to stay on top shows through a box standing in front of it; a plain one is hidden.</summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnTopLabelsShowThroughWhatStandsInFront(bool onTop)
+    {
+        var s = new Scene();
+        var red = new EColor(0.9f, 0.1f, 0.1f);
+        // A tall box between the camera and the label.
+        s.Mesh("wall", MeshKind.Box, new Vector3(0, 3, 9), 6, new EColor(0.2f, 0.3f, 0.8f));
+        var label = new SceneObject(s.Game, "name") { Position = new Vector3(0, 3, 14) };
+        var text = label.AddComponent<TextMesh>();
+        text.Text = "WWWWWW";
+        text.Color = red;
+        text.CharacterSize = 2.5f;
+        text.OnTop = onTop;
+        var pic = Render(s, onTop ? "label-on-top" : "label-behind");
+        var centre = s.Pixel(label.Position);
+        int reddish = 0;
+        for (int dx = -20; dx <= 20; dx += 4)
+            for (int dy = -6; dy <= 6; dy += 3)
+            {
+                var c = pic.At(centre + new Vector2(dx, dy));
+                if (c.R > 150 && c.G < 90 && c.B < 90) reddish++;
+            }
+        if (onTop) Assert.True(reddish > 0, "the label on top is hidden");
+        else Assert.Equal(0, reddish);
+    }
+
     /// <summary>Every hole cuts the ground, also with many on the field at once (the player, the rivals, and more).</summary>
     [WindowFact]
     public void ManyHolesAllCutTheGround()
