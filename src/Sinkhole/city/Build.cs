@@ -55,6 +55,6 @@ public sealed class Build : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Object.Tag is "Player" or "enemy") Object.Rotation = firstquaternion;
+        if (Tags.IsHole(other.Object.Tag)) Object.Rotation = firstquaternion;
     }
 }

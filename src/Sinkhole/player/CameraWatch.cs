@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Player;
@@ -18,7 +19,6 @@ public sealed class CameraWatch : Behaviour
     public Shader? shader;
     public Shader? alphyShader;
 
-    private const int FadedLayer = 9;
     private const float FadedAlpha = 0.1f;
     private readonly List<RaycastHit> hits = new();
     private RayQuery? physicsQuery;
@@ -53,21 +53,21 @@ public sealed class CameraWatch : Behaviour
             var groups = building.Children;
             for (int g = 0; g < groups.Count; g++)
             {
-                if (groups[g].Tag != "Untagged") continue;
+                if (groups[g].Tag != Tags.Untagged) continue;
                 var parts = groups[g].Children;
                 for (int p = 0; p < parts.Count; p++) Fade(parts[p]);
             }
         }
     }
 
-    private static bool IsFadingClass(string tag) => tag is "3S" or "4S" or "5S" or "6S";
+    private static bool IsFadingClass(string tag) => Tags.IsLargeBuilding(tag);
 
     private void Fade(SceneObject part)
     {
-        if (part.Tag != "Untagged" || part.Layer == FadedLayer) return;
+        if (part.Tag != Tags.Untagged || part.Layer == Layers.Building) return;
         _tempRenderer = part.GetComponent<MeshRenderer>();
         if (_tempRenderer == null) return;
-        part.Layer = FadedLayer;
+        part.Layer = Layers.Building;
         _renderTrans.Add(part);
         SetMaterialsColor(_tempRenderer, FadedAlpha);
     }
@@ -78,7 +78,7 @@ public sealed class CameraWatch : Behaviour
         {
             _tempTran = _renderTrans[i];
             if (_tempTran.IsDestroyed) continue;
-            _tempTran.Layer = 0;
+            _tempTran.Layer = Layers.Default;
             _tempRenderer = _tempTran.GetComponent<MeshRenderer>();
             if (_tempRenderer != null) SetMaterialsColor(_tempRenderer, 1f);
         }

@@ -10,7 +10,6 @@ namespace Sinkhole.Player;
 // Swallowing: what stays inside the hole is pulled in, what leaves it below the rim scores.
 public sealed partial class PlayControl
 {
-    private const int BuildingLayer = 9;
     /// <summary>Below this height a leaving volume has sunk and counts.</summary>
     private const float SwallowedHeight = 0.5f;
     private const float RivalSunkHeight = -0.01f;
@@ -40,7 +39,7 @@ public sealed partial class PlayControl
     {
         if (player == null) return;
         var v = other.Object;
-        if (v.Tag != "Plane")
+        if (v.Tag != Tags.Plane)
         {
             float dt = Time.FixedDeltaTime;
             float r = HoleRadius;
@@ -48,7 +47,7 @@ public sealed partial class PlayControl
             var hole = player.Position;
             float d = MathX.GroundDistance(hole, v.Position);
             if (r > b + d) HolePull.Step(v, hole, dt);
-            if (b > r && b < r + scalenum && v.Layer == BuildingLayer && v.GetComponent<Build>() is { } build)
+            if (b > r && b < r + scalenum && v.Layer == Layers.Building && v.GetComponent<Build>() is { } build)
                 Shake(v, build.yAngles, dt);
             // The rival's name label (enemyEatText / enemyEatText2) is filled here once rival holes exist.
         }
@@ -95,16 +94,16 @@ public sealed partial class PlayControl
             // Speed mode recounts the swallowed share here (the manager's SpeedModelGaming) once that end is in place.
             switch (v.Tag)
             {
-                case "1S": Score(1); break;
-                case "human": Score(1); Bump(PrefKeys.HumanEatNum); break;
-                case "3S": Score(3); HouseEatNum(); break;
-                case "2S": Score(2); break;
-                case "4S": Score(4); HouseEatNum(); break;
-                case "5S": Score(5); HouseEatNum(); break;
-                case "6S": Score(6); HouseEatNum(); break;
-                case "car": Score(3); Bump(PrefKeys.CarEatNum); break;
+                case Tags.Class1: Score(1); break;
+                case Tags.Human: Score(1); Bump(PrefKeys.HumanEatNum); break;
+                case Tags.Class3: Score(3); HouseEatNum(); break;
+                case Tags.Class2: Score(2); break;
+                case Tags.Class4: Score(4); HouseEatNum(); break;
+                case Tags.Class5: Score(5); HouseEatNum(); break;
+                case Tags.Class6: Score(6); HouseEatNum(); break;
+                case Tags.Car: Score(3); Bump(PrefKeys.CarEatNum); break;
             }
-            if (v.Tag == "enemy" && v.Position.Y < RivalSunkHeight) KillRival(v);
+            if (v.Tag == Tags.Enemy && v.Position.Y < RivalSunkHeight) KillRival(v);
         }
         LevelUp();
     }

@@ -1,3 +1,5 @@
+using Sinkhole.Core;
+
 namespace Sinkhole.Scenes;
 
 /// <summary>A closed range of world units (or any float) to draw from.</summary>
@@ -71,13 +73,5 @@ public static class CityTuning
     };
 
     /// <summary>The object kind tag of a size class, "1S" to "6S".</summary>
-    public static string Tag(int sizeClass) => sizeClass switch
-    {
-        1 => "1S",
-        2 => "2S",
-        3 => "3S",
-        4 => "4S",
-        5 => "5S",
-        _ => "6S",
-    };
+    public static string Tag(int sizeClass) => Tags.SizeClass(sizeClass);
 }

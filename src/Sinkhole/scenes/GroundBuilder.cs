@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Scenes;
@@ -13,7 +14,7 @@ public static class GroundBuilder
 
     public static SceneObject Build(Game game, CityLayout layout)
     {
-        var map = new SceneObject(game, "map") { Tag = "Plane" };
+        var map = new SceneObject(game, "map") { Tag = Tags.Plane };
         var ground = map.AddComponent<GroundRenderer>();
         // Fields reach to the horizon around the city, so a hole at the map's edge never looks off the world.
         ground.Size = new Vector2(CityTuning.CountrysideSize, CityTuning.CountrysideSize);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Scenes;
@@ -17,7 +18,7 @@ public static class HoleBuilder
 
     public static HoleParts Build(Game game)
     {
-        var hole = new SceneObject(game, "Player") { Tag = "Player", LocalScale = StartScale };
+        var hole = new SceneObject(game, "Player") { Tag = Tags.Player, LocalScale = StartScale };
         hole.AddComponent<HoleRenderer>();
         var trigger = hole.AddComponent<CylinderCollider>();
         trigger.IsTrigger = true;

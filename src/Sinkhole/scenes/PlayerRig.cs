@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.City;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 using Sinkhole.Player;
@@ -27,7 +28,6 @@ public static class PlayerRig
     /// <summary>Where the camera aims, in the hole's local space: just above the trigger's top (world y ≈ 3.2), so the
     /// camera's ray meets the buildings in the way but never the hole's own volume or the ground.</summary>
     public static readonly Vector3 CameraTargetLocal = new(0, 16f, 0);
-    public const int BuildingLayer = 9;
     public const int JoystickCanvasOrder = -1;
     public static readonly Vector2 JoystickHome = new(540, 420);
     public const float JoystickBaseSize = 300f;
@@ -83,7 +83,7 @@ public static class PlayerRig
     public static void AttachBuildings(SceneObject canBeEat)
     {
         foreach (var prop in canBeEat.Children)
-            if (prop.Layer == BuildingLayer && prop.GetComponent<Build>() == null) prop.AddComponent<Build>();
+            if (prop.Layer == Layers.Building && prop.GetComponent<Build>() == null) prop.AddComponent<Build>();
     }
 
     private static void TuneTrigger(SceneObject hole)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Scenes;
@@ -13,7 +14,6 @@ public readonly record struct Prop(SceneObject Root, SceneObject Model, float Wi
 /// untagged mesh parts with their own materials.</summary>
 public sealed class PropKit
 {
-    public const int BuildingLayer = 9;
     private readonly Game game;
     private readonly Shader standard;
 
@@ -33,7 +33,7 @@ public sealed class PropKit
         var root = new SceneObject(game, name, city)
         {
             Tag = CityTuning.Tag(sizeClass),
-            Layer = BuildingLayer,
+            Layer = Layers.Building,
         };
         // Short props rest higher than their middle; the box and the parts reach down to the ground anyway.
         float y = MathF.Max(CityTuning.RestHeight, height / 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Scenes;
 
@@ -35,7 +36,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
         {
             int cls = Array.IndexOf(Classes, p.Tag) + 1;
             Assert.True(cls > 0, $"untagged prop {p.Name}");
-            Assert.Equal(PropKit.BuildingLayer, p.Layer);
+            Assert.Equal(Layers.Building, p.Layer);
             var box = p.GetComponent<BoxCollider>();
             Assert.NotNull(box);
             Assert.False(box.IsTrigger);
@@ -68,7 +69,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
                 foreach (var part in group.Children)
                 {
                     Assert.Equal("Untagged", part.Tag);
-                    Assert.NotEqual(PropKit.BuildingLayer, part.Layer);
+                    Assert.NotEqual(Layers.Building, part.Layer);
                     var r = part.GetComponent<MeshRenderer>();
                     Assert.NotNull(r);
                     Assert.Equal("Standard", r.Material.Shader.Name);
