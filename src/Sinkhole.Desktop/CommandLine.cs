@@ -19,6 +19,7 @@ public static class CommandLine
           --dt S                     frame time of a headless run (default 1/60, at most 1/3)
           --autoplay                 a built-in bot steers the player's hole
           --screenshot PATH          with a window: save a PNG of the last frame before exiting
+          --size WxH                 the window's size in pixels (default 540x960, at least 180x320)
           --summary                  print one JSON object describing the run at exit
           --host grant|deny|half     how rewarded requests are answered (default grant)
           --help                     show this text
@@ -66,7 +67,7 @@ public static class CommandLine
                 return Fail(out error, $"{name} is given more than once");
 
             bool takesValue = name is "--scene" or "--mode" or "--seed" or "--prefs" or "--frames" or "--seconds"
-                or "--dt" or "--screenshot" or "--host";
+                or "--dt" or "--screenshot" or "--host" or "--size";
             string value = "";
             if (takesValue)
             {
@@ -122,6 +123,11 @@ public static class CommandLine
                         return Fail(out error, $"--screenshot must name a .png file, not '{value}'");
                     o = o with { ScreenshotPath = value };
                     break;
+                case "--size":
+                    if (!TrySize(value, out var width, out var height))
+                        return Fail(out error, $"--size must be WIDTHxHEIGHT in pixels, from {WindowSetup.MinWidth}x{WindowSetup.MinHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{value}'");
+                    o = o with { WindowWidth = width, WindowHeight = height };
+                    break;
                 case "--summary": o = o with { Summary = true }; break;
                 case "--host":
                     if (!HostAnswers.TryGetValue(value, out var answer))
@@ -140,11 +146,27 @@ public static class CommandLine
             return Fail(out error, "--headless needs --frames N or --seconds S to know when to stop");
         if (o.Headless && o.ScreenshotPath != null)
             return Fail(out error, "--screenshot needs a window; drop --headless");
+        if (o.Headless && seen.Contains("--size"))
+            return Fail(out error, "--size needs a window; drop --headless");
         if (!o.Headless && seen.Contains("--dt"))
             return Fail(out error, "--dt only applies to --headless runs");
         if (o.FrameBudget is < 1)
             return Fail(out error, "--seconds is shorter than one frame");
         return o;
+    }
+
+    // Past this a window's picture no longer fits in one GL texture on common drivers.
+    private const int MaxWindowSide = 8192;
+
+    private static bool TrySize(string s, out int width, out int height)
+    {
+        width = height = 0;
+        int x = s.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= WindowSetup.MinWidth && height >= WindowSetup.MinHeight
+            && width <= MaxWindowSide && height <= MaxWindowSide;
     }
 
     private static bool TryPositive(string s, out double v) =>

@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     public double FrameTime { get; init; } = DefaultFrameTime;
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public int WindowWidth { get; init; } = WindowSetup.DefaultWidth;
+    public int WindowHeight { get; init; } = WindowSetup.DefaultHeight;
     public bool Summary { get; init; }
     public HostAnswer Host { get; init; } = HostAnswer.Grant;
     public bool Help { get; init; }
