@@ -24,12 +24,13 @@ try
     using var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
     Console.WriteLine($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(o.Uncapped ? "uncapped" : "60 fps target")}, " +
                       $"seed {o.Seed}, {o.Warmup} warm-up + {o.Frames} timed frames per moment");
-    Console.WriteLine("moment     frame median   p90   draw median   p90   drawn meshes");
+    Console.WriteLine("moment     frame median   p90   draw median   p90   drawn meshes   cpu/frame (all threads, this one)");
     foreach (var moment in o.Moments)
     {
         var game = Moments.Start(moment, o.Seed, n => Console.WriteLine($"  {moment}: {n}"));
         var stats = new FrameStats(skipFrames: 0);
         var drawn = new int[o.Frames];
+        var cpu = default(CpuClock);
         for (int f = 0; f < o.Warmup + o.Frames; f++)
         {
             game.Ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -40,13 +41,15 @@ try
             if (last && o.ShotsDirectory != null) Shot(o.ShotsDirectory, $"{moment}-{o.Width}x{o.Height}.png");
             Raylib.EndDrawing();
             if (f < o.Warmup) continue;
+            if (f == o.Warmup) cpu = CpuClock.Now();
             stats.Record(Raylib.GetFrameTime(), renderer.LastDrawMilliseconds);
             drawn[f - o.Warmup] = renderer.LastDrawnProps;
         }
+        var (allCpu, ownCpu) = CpuClock.Now().Since(cpu, o.Frames - 1);
         var t = stats.Times()!.Value;
         Array.Sort(drawn);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{moment,-10} {t.MedianFrame,8:F2} ms {t.P90Frame,6:F2} {t.MedianDraw,8:F2} ms {t.P90Draw,8:F2} {drawn[drawn.Length / 2],8}"));
+            $"{moment,-10} {t.MedianFrame,8:F2} ms {t.P90Frame,6:F2} {t.MedianDraw,8:F2} ms {t.P90Draw,8:F2} {drawn[drawn.Length / 2],8} {allCpu,12:F2} ms {ownCpu,6:F2} ms"));
     }
     return 0;
 }

@@ -13,12 +13,20 @@ internal sealed class GroundPass : IDisposable
     private readonly Raylib_cs.Material material;
     private readonly InstanceBatch grounds = new();
     private readonly InstanceBatch marks = new();
+    private readonly HoleGrid grid = new();
+    private readonly Texture2D gridTexture;
 
     public GroundPass(RenderShaders shaders, UnitMeshes meshes)
     {
         this.shaders = shaders;
         this.meshes = meshes;
         material = RenderMaterial.Create(shaders.Ground.Raw);
+        var image = Raylib.GenImageColor(HoleGrid.Cells, HoleGrid.Cells, new Raylib_cs.Color(0, 0, 0, 0));
+        gridTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(gridTexture, TextureFilter.Point);
+        // raylib binds the metalness map to the shader's texture1: the hole grid rides there.
+        RenderMaterial.SetTexture(material, MaterialMapIndex.Metalness, gridTexture.Id);
     }
 
     public void Draw(Game game, HoleSet holes)
@@ -44,6 +52,9 @@ internal sealed class GroundPass : IDisposable
 
         var s = shaders.Ground.Raw;
         Raylib.SetShaderValue(s, shaders.GroundHoleCount, holes.Count, ShaderUniformDataType.Int);
+        grid.Build(holes.Cuts.AsSpan(0, holes.Count));
+        UploadGrid();
+        Raylib.SetShaderValue(s, shaders.GroundHoleGrid, grid.Placement, ShaderUniformDataType.Vec4);
         if (holes.Count > 0)
         {
             Raylib.SetShaderValueV(s, shaders.GroundHoles, holes.Cuts.AsSpan(0, holes.Count), ShaderUniformDataType.Vec4, holes.Count);
@@ -58,5 +69,14 @@ internal sealed class GroundPass : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void Dispose() => RenderMaterial.Free(material);
+    private unsafe void UploadGrid()
+    {
+        fixed (byte* p = grid.Slots) Raylib.UpdateTexture(gridTexture, p);
+    }
+
+    public void Dispose()
+    {
+        RenderMaterial.Free(material);
+        Raylib.UnloadTexture(gridTexture);
+    }
 }

@@ -17,6 +17,7 @@ internal sealed class RenderShaders : IDisposable
         GroundHoles = Raylib.GetShaderLocation(Ground.Raw, "holes");
         GroundRims = Raylib.GetShaderLocation(Ground.Raw, "rims");
         GroundHoleCount = Raylib.GetShaderLocation(Ground.Raw, "holeCount");
+        GroundHoleGrid = Raylib.GetShaderLocation(Ground.Raw, "holeGrid");
         WellTop = Raylib.GetShaderLocation(Well, "topColor");
         WellBottom = Raylib.GetShaderLocation(Well, "bottomColor");
         WellTopY = Raylib.GetShaderLocation(Well, "topY");
@@ -30,6 +31,7 @@ internal sealed class RenderShaders : IDisposable
     public int GroundHoles { get; }
     public int GroundRims { get; }
     public int GroundHoleCount { get; }
+    public int GroundHoleGrid { get; }
     public int WellTop { get; }
     public int WellBottom { get; }
     public int WellTopY { get; }

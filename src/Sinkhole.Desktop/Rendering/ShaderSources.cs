@@ -78,10 +78,15 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The ground and its marks: nothing is drawn inside a hole's disc, and a dark rim fades out around it.</summary>
+    /// <summary>The ground and its marks: nothing is drawn inside a hole's disc, and a dark rim fades out around it.
+    /// Each fragment looks only at the holes its cell of the hole grid lists (texture1: one texel of four hole numbers
+    /// per cell, index + 1 in ascending order, 0 ends the list, 255 = crowded, look at every hole), so ties between
+    /// rims go to the same hole as a walk over every hole would. The software rasteriser runs both sides of a branch,
+    /// but leaves a loop as soon as no fragment needs it: so every loop here ends on a per-fragment count.</summary>
     public const string GroundFragment = "#version 330\n" + Lighting + """
 
         #define MAX_HOLES 64
+        #define GRID_CELLS 48
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -89,19 +94,30 @@ internal static class ShaderSources
         uniform vec4 holes[MAX_HOLES];
         uniform vec4 rims[MAX_HOLES];
         uniform int holeCount;
+        uniform sampler2D texture1;
+        uniform vec4 holeGrid;
         out vec4 finalColor;
+        float rim = 0.0;
+        vec3 rimColor = vec3(0.0);
+        void cut(int i, vec2 p)
+        {
+            float d = length(p - holes[i].xy);
+            if (d < holes[i].z) discard;
+            float t = 1.0 - clamp((d - holes[i].z) / holes[i].w, 0.0, 1.0);
+            if (t > rim) { rim = t; rimColor = rims[i].rgb; }
+        }
         void main()
         {
             vec2 p = fragPosition.xz;
-            float rim = 0.0;
-            vec3 rimColor = vec3(0.0);
-            for (int i = 0; i < holeCount; i++)
-            {
-                float d = length(p - holes[i].xy);
-                if (d < holes[i].z) discard;
-                float t = 1.0 - clamp((d - holes[i].z) / holes[i].w, 0.0, 1.0);
-                if (t > rim) { rim = t; rimColor = rims[i].rgb; }
-            }
+            vec2 g = (p - holeGrid.xy) * holeGrid.zw;
+            ivec4 ids = ivec4(0);
+            if (holeCount > 0 && g.x >= 0.0 && g.y >= 0.0 && g.x < float(GRID_CELLS) && g.y < float(GRID_CELLS))
+                ids = ivec4(texelFetch(texture1, ivec2(g), 0) * 255.0 + 0.5);
+            bool crowded = ids.x == 255;
+            int every = crowded ? holeCount : 0;
+            for (int i = 0; i < every; i++) cut(i, p);
+            if (crowded) ids = ivec4(0);
+            for (int k = 0; k < 4 && ids[k] > 0; k++) cut(ids[k] - 1, p);
             vec3 lit = shade(fragColor.rgb, vec3(0.0, 1.0, 0.0));
             finalColor = vec4(mix(lit, rimColor, smoothstep(0.0, 1.0, rim)), fragColor.a);
         }
