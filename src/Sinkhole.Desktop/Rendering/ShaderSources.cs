@@ -31,7 +31,11 @@ internal static class ShaderSources
             mat4 m = instanceTransform;
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // A world matrix here is a turn times a scale along its own axes (no shear), so the normal matrix, the
+            // inverse transpose, is the matrix itself with each axis divided by its squared length.
+            mat3 l = mat3(m);
+            vec3 squared = max(vec3(dot(l[0], l[0]), dot(l[1], l[1]), dot(l[2], l[2])), vec3(1e-30));
+            fragNormal = l * (vertexNormal / squared);
             fragTexCoord = vertexTexCoord;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
@@ -46,15 +50,40 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
-            fragNormal = transpose(inverse(mat3(matModel))) * vertexNormal;
+            // raylib works out the normal matrix once per draw.
+            fragNormal = mat3(matNormal) * vertexNormal;
             fragTexCoord = vertexTexCoord;
             fragColor = vec4(1.0);
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The flattened ground: its colour rides in the two texture coordinates, as exact as the game gave it.</summary>
+    public const string GroundMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = vertexNormal;
+            fragTexCoord = vec2(0.0);
+            fragColor = vec4(vertexTexCoord, vertexTexCoord2);
             fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
