@@ -28,6 +28,10 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
         {
             warn($"audio: {e.Message}");
         }
+        finally
+        {
+            Raylib.SetTraceLogLevel(RaylibLog.Level);
+        }
         if (!Ready) warn("no sound device; playing silently");
     }
 
