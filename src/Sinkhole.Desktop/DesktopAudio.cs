@@ -21,6 +21,9 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
         sync = new AudioSync(this);
         try
         {
+            // Without a device the libraries underneath explain themselves at length; the line below says it all.
+            AlsaQuiet.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
         }
@@ -111,6 +114,11 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (Owns(voice)) Raylib.SetSoundVolume(voices[voice], volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Owns(voice)) Raylib.SetSoundPitch(voices[voice], pitch);
     }
 
     private bool Owns(int voice) => voice >= 0 && voice < voices.Count && voiceInUse[voice];
