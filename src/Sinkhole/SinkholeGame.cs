@@ -17,7 +17,8 @@ public static class SinkholeGame
     {
         // Painted once per game, shared by every scene that shows skins.
         var skinArt = new SkinArt();
-        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt, autoplay));
+        var soundArt = new SoundArt();
+        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt, autoplay, soundArt));
     }
 
     /// <summary>Adds what a finished run should report (match state, player) to the launcher's summary.</summary>
@@ -26,6 +27,7 @@ public static class SinkholeGame
         var manager = game.FindComponent<MainMannger>();
         if (manager != null) summary["match"] = DescribeMatch(manager);
         game.FindComponent<PlayControl>()?.Describe(summary);
+        if (manager != null) AirDropReport.Describe(manager, game.FindComponent<PlayControl>(), summary);
     }
 
     private static Dictionary<string, object?> DescribeMatch(MainMannger m) => new()

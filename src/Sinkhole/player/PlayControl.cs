@@ -134,7 +134,9 @@ public sealed partial class PlayControl : Behaviour
         float threshold = 5 * Math.Min(scalelevel + 1, 6);
         if (scaleeatnum < threshold) return;
         scaleeatnum = 0;
+        int before = scalelevel;
         scalelevel = Math.Clamp(scalelevel + 1, 0, MaxLevel);
+        if (scalelevel > before) levelUpAudio?.Play();
         ApplyLevelWidth();
     }
 
