@@ -12,7 +12,7 @@ public static class AirDropArt
     /// <summary>Side of a reward box. Its footprint fits a hole from level 0 on, dead centre.</summary>
     public const float BoxSize = 1.2f;
     /// <summary>How far above its origin the aeroplane flies: over the rooftops, below a camera pulled back a little.</summary>
-    public const float PlaneLift = 14f;
+    public const float PlaneLift = 10f;
 
     private static readonly Color Hull = new(0.95f, 0.95f, 0.97f);
     private static readonly Color Stripe = new(0.85f, 0.16f, 0.16f);
@@ -120,7 +120,7 @@ public static class AirDropArt
         return (box, kit);
     }
 
-    /// <summary>The arrow toward the nearest box: a flat orange arrow pointing along its forward axis, one unit long,
+    /// <summary>The arrow toward the nearest box: a flat orange arrow pointing along its forward axis, about 1.6 units long,
     /// hidden until there is a box to point at.</summary>
     public static SceneObject Arrow(Game game)
     {
@@ -129,10 +129,10 @@ public static class AirDropArt
         var orange = new Color(1f, 0.55f, 0.1f);
         var dark = new Color(0.35f, 0.16f, 0.02f);
         // A dark rim under the orange, so the arrow reads on light streets and dark lawns alike.
-        kit.Box(arrow, new Vector3(0, -0.06f, -0.35f), new Vector3(0.62f, 0.12f, 1.5f), dark);
-        kit.Box(arrow, new Vector3(0, -0.06f, 0.55f), new Vector3(1.45f, 0.12f, 1.45f), dark, 45);
-        kit.Box(arrow, new Vector3(0, 0, -0.35f), new Vector3(0.46f, 0.14f, 1.4f), orange);
-        kit.Box(arrow, new Vector3(0, 0, 0.55f), new Vector3(1.25f, 0.14f, 1.25f), orange, 45);
+        kit.Box(arrow, new Vector3(0, -0.04f, -0.3f), new Vector3(0.36f, 0.08f, 0.86f), dark);
+        kit.Box(arrow, new Vector3(0, -0.04f, 0.26f), new Vector3(0.8f, 0.08f, 0.8f), dark, 45);
+        kit.Box(arrow, new Vector3(0, 0, -0.3f), new Vector3(0.26f, 0.1f, 0.8f), orange);
+        kit.Box(arrow, new Vector3(0, 0, 0.26f), new Vector3(0.68f, 0.1f, 0.68f), orange, 45);
         arrow.SetActive(false);
         return arrow;
     }

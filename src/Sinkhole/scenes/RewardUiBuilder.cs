@@ -48,9 +48,8 @@ public static class RewardUiBuilder
         for (int k = 0; k < 3; k++)
         {
             buttons[k] = IconButton(game, "airDropButton" + k, canvas, Right, new Vector2(-110, 330 - k * 190), icons[k]);
-            counts[k] = UiKit.Label(game, "airDropGiftText" + k, buttons[k].Object, new Vector2(1, 0), new Vector2(-20, 10),
-                new Vector2(120, 60), "X0", 48, Color.White);
-            counts[k].Align = TextAlign.Right;
+            counts[k] = UiKit.Label(game, "airDropGiftText" + k, buttons[k].Object, new Vector2(0.5f, 0), new Vector2(0, -16),
+                new Vector2(IconSize, 56), "X0", 46, Color.White);
         }
         var rangeWardButton = IconButton(game, "rangeWardButton", canvas, Left, new Vector2(110, 330), RewardIcons.Gift());
         UiKit.Label(game, "caption", rangeWardButton.Object, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(220, 60),
@@ -95,6 +94,10 @@ public static class RewardUiBuilder
         UiKit.Label(game, "title", card, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 110), "Ranking reward", 76, Palette.Gold);
         UiKit.Label(game, "text", card, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(780, 80),
             "A new skin for your black hole", 44, Color.White);
+        // Skins fade to clear toward their centre, as they lie over the hole: a dark disc behind shows them so.
+        var well = UiKit.Image(game, "well", card, UiKit.Centre, new Vector2(0, 40), new Vector2(440), null);
+        well.Color = new Color(0.02f, 0.02f, 0.05f);
+        well.Roundness = 0.5f;
         var image = UiKit.Image(game, "rangSkinImage", card, UiKit.Centre, new Vector2(0, 40), new Vector2(440),
             rangImages.Length > 0 ? rangImages[0] : null);
         var get = UiKit.Button(game, "getPriceButton", card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(480, 140),
