@@ -64,6 +64,20 @@ public class AirDropTests
         Assert.InRange(run.Game.Time.TimeSinceStart, startsAt, startsAt + 0.06);
     }
 
+    /// <summary>While the aeroplane flies, the boxes come down and the arrow follows them, a match frame allocates
+    /// nothing but the countdown's text once a second.</summary>
+    [Fact]
+    public void TheAirDropAllocatesNothingPerFrame()
+    {
+        var run = MatchRun.Load(MatchRun.Classic);
+        run.StepUntil(() => run.Manager.BuffBoxesDropped > 0, dt: 0.05f);
+        run.Step(10);
+        long bytes = Allocations.Fewest(() => run.Step(100));
+        Assert.True(bytes < 600, $"{bytes} bytes over 100 frames");
+        Assert.True(run.Manager.airPlane.ActiveSelf);
+        Assert.True(run.Manager.airPos.ActiveSelf);
+    }
+
     /// <summary>A copy of a random buff template at each drop point, upright, listed for the arrow; the hidden-skin box
     /// only once the ranking reward has been offered (the key exists) and while fewer than nine skins are earned.</summary>
     [Theory]
