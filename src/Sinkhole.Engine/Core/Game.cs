@@ -36,6 +36,7 @@ public sealed class Game
         Clock = options.Clock ?? new SystemClock();
         Culture = options.Culture ?? CultureInfo.CurrentCulture;
         Warn = options.Log ?? (m => Console.Error.WriteLine("warning: " + m));
+        Scenes = new SceneManager(Warn);
         Coroutines = new CoroutineRunner(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -47,7 +48,7 @@ public sealed class Game
     public IHostBridge Host { get; set; }
     public IClock Clock { get; }
     public CultureInfo Culture { get; }
-    public SceneManager Scenes { get; } = new();
+    public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; } = new();
     public ShaderLibrary Shaders { get; } = new();
     public PhysicsWorld Physics { get; }
@@ -344,11 +345,7 @@ public sealed class Game
     /// <summary>Loads a scene at once (start of the game, tests); inside a frame, use <see cref="SceneManager.Load"/>.</summary>
     public void LoadSceneNow(string name)
     {
-        if (!Scenes.Has(name))
-        {
-            Warn($"no scene named '{name}'");
-            return;
-        }
+        if (!Scenes.Known(name)) return;
         Prefs.Flush();
         for (int i = 0; i < objects.Count; i++)
         {
