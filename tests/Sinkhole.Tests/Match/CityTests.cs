@@ -97,7 +97,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     [Fact]
     public void EachClassOpensAFewLevelsAfterTheOneBefore()
     {
-        int[] opens = Classes.Select(tag => FirstLevelFitting(city.Props.Where(p => p.Tag == tag).Max(Sinkhole.Player.PlayControl.FootprintRadius))).ToArray();
+        int[] opens = Classes.Select(tag => FirstLevelFitting(city.Props.Where(p => p.Tag == tag).Max(HoleGeometry.FootprintRadius))).ToArray();
         Assert.Equal(0, opens[0]);
         for (int c = 1; c < opens.Length; c++) Assert.True(opens[c] >= opens[c - 1] + 2, $"classes open at levels {string.Join(", ", opens)}");
         Assert.True(opens[^1] >= 12, $"6S opens at level {opens[^1]}");
