@@ -346,7 +346,7 @@ public sealed class Game
     public void LoadSceneNow(string name)
     {
         if (!Scenes.Known(name)) return;
-        Prefs.Flush();
+        Prefs.BeginSave();
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
