@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 
@@ -92,7 +93,7 @@ public sealed partial class AutoPilot : Behaviour
     }
 
     private static bool Fits(SceneObject prop, float holeRadius) =>
-        PlayControl.FootprintRadius(prop) < holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius;
+        HoleGeometry.FootprintRadius(prop) < holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius;
 
     private void Skip(SceneObject prop)
     {

@@ -128,7 +128,7 @@ public sealed partial class PlayControl
         {
             case 0:
                 // The size reward stops at the top level, as the level-up rule does.
-                int levels = Math.Min(scalelevel + (half ? 2 : 4), MaxLevel);
+                int levels = Math.Min(scalelevel + (half ? 2 : 4), HoleGeometry.MaxLevel);
                 if (levels > scalelevel) levelUpAudio?.Play();
                 scalelevel = levels;
                 ApplyLevelWidth();

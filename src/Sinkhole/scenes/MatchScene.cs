@@ -18,7 +18,7 @@ public static class MatchScene
     public static MatchSceneParts Build(Game game, SkinArt skinArt, bool autoplay = false, SoundArt? soundArt = null)
     {
         var parts = Compose(game, skinArt, soundArt);
-        var rig = PlayerRig.Attach(game, parts.Hole, parts.Canvas, parts.Camera, parts.Manager, autoplay, parts.Player.NameObj);
+        var rig = PlayerRig.Attach(game, parts.Player, parts.Canvas, parts.Camera, parts.Manager, autoplay);
         RewardRig.AttachPlayer(game, parts.Rewards, rig.PlayControl);
         PlayerRig.AttachBuildings(parts.CanBeEat);
         return parts;
@@ -41,7 +41,7 @@ public static class MatchScene
 
         var layout = new CityLayout();
         var city = CityBuilder.Build(game, layout);
-        var player = HoleBuilder.Build(game);
+        var player = HoleBuilder.Build(game, "Player", Tags.Player);
         var crown = CrownBuilder.Build(game, player.Hole.Position);
         var rivals = new SceneObject(game, "enenmySystem");
         var ui = MatchUiBuilder.Build(game);
@@ -58,7 +58,7 @@ public static class MatchScene
         manager.classicGameOver = ui.ClassicGameOver;
         manager.canBeEat = city.CanBeEat;
         manager.moreEnemyPlayer = [];
-        manager.playSkin = player.PlaySkin;
+        manager.playSkin = player.SkinSprite;
         manager.skins = skinArt.Skins;
         manager.map = city.Map;
         manager.playPosList = city.SpawnPoints;
