@@ -64,7 +64,8 @@ public static class MatchScene
         manager.playPosList = city.SpawnPoints;
         manager.moneyAD = moneyAD;
         manager.loadUI = ui.LoadUI;
-        var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, skinArt.Skins, (soundArt ?? new SoundArt()).Clips);
+        var sounds = (soundArt ?? new SoundArt()).Clips;
+        var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, ui.Gaming, skinArt.Skins, sounds);
 
         return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD, rewards);
     }
