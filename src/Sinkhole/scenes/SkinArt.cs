@@ -12,6 +12,17 @@ public sealed class SkinArt
     private const int Patterns = 11;
     private Sprite[]? skins;
 
+    /// <summary>The name of each skin, by skin number.</summary>
+    public static readonly string[] Names =
+    [
+        "Void", "Ocean", "Sunburst", "Mint", "Cherry", "Lime", "Sky",
+        "Candy", "Checker", "Honeycomb", "Zebra", "Leopard", "Rainbow", "Snowflake",
+        "Tyre", "Footprints", "Bricks", "Jaws", "Bronze Crown", "Silver Crown", "Gold Crown",
+        "Nebula", "Aurora", "Supernova", "Lava", "Thunder", "Toxic",
+        "Galaxy", "Plasma", "Crystal", "Sakura", "Koi", "Dragon", "Circuit", "Radar", "Magma",
+        "Superstar", "Ribbon", "Confetti", "Candy Cane", "Ornament", "Firework", "Peppermint", "Snow Globe",
+    ];
+
     /// <summary>All skins by skin number, 0 to 43.</summary>
     public Sprite[] Skins => skins ??= PaintAll();
 
