@@ -21,7 +21,7 @@ public static class SinkholeGame
     {
         // Painted once per game, shared by every scene that shows skins.
         var skinArt = new SkinArt();
-        var menuArt = new MenuArt();
+        var menuArt = MenuArt.Shared;
         var menuBot = autoplay ? new MenuAutoPilot.Plan() : null;
         // The gift countdown is made by whichever scene the game starts in, and lives on from there.
         game.Scenes.Register(SplashScene, g => { TimeDown.Ensure(g); SplashSceneBuilder.Build(g, menuArt); });

@@ -4,9 +4,13 @@ using Sinkhole.Engine;
 namespace Sinkhole.Scenes;
 
 /// <summary>The menu's procedural pictures: the mode cards, the level badges, the gifts, the lock and the marks.
-/// One instance per game paints them once, on first use.</summary>
+/// Each is painted once, on first use. They never change, so one set serves every game in the process
+/// (<see cref="Shared"/>): a test that builds many menus paints them once.</summary>
 public sealed class MenuArt
 {
+    private static readonly Lazy<MenuArt> shared = new(() => new MenuArt());
+    public static MenuArt Shared => shared.Value;
+
     public const int Modes = 3;
     public const int Levels = 12;
     public const int Gifts = 8;

@@ -107,7 +107,8 @@ public static class MenuSkinPanel
     {
         if (skin is < 14 or > 20) return null;
         kit.Picture(description, "bar", new Vector2(0, -70), new Vector2(300, 74), new Color(1, 1, 1, 0.1f), roundness: 0.5f);
-        return kit.Text(description, "progress", "0/0", new Vector2(0, -70), new Vector2(300, 74), 48, Color.White);
+        string start = skin switch { 14 => "0/20", 15 or 16 => "0/50", 17 => "0/100", _ => "0/10" };
+        return kit.Text(description, "progress", start, new Vector2(0, -70), new Vector2(300, 74), 48, Color.White);
     }
 
     /// <summary>What a player does to earn skin <paramref name="skin"/>.</summary>
