@@ -163,7 +163,7 @@ public sealed class MenuArt
     {
         const int w = 4, h = 128;
         var p = new SpritePainter(w, h);
-        p.Shape(_ => -1, q => new Color(0.03f, 0.04f, 0.10f, 0.85f * MathF.Pow(1 - q.Y / h, 1.5f)));
+        p.Shape(_ => -1, q => new Color(0.03f, 0.04f, 0.10f, 0.7f * MathF.Pow(1 - q.Y / h, 1.8f)));
         return p.ToSprite("topshade");
     }
 

@@ -8,7 +8,7 @@ namespace Sinkhole.Scenes;
 public static class MenuDiorama
 {
     public const float HoleWidth = 7f;
-    private static readonly Vector3 CameraAt = new(0, 21f, -14.5f);
+    private static readonly Vector3 CameraAt = new(0, 40f, -27f);
     private const float CameraPitch = 55f;
 
     /// <summary>Builds camera, sun, ground, props and the hole; returns the skin's sprite renderer (the preview).</summary>
@@ -16,7 +16,7 @@ public static class MenuDiorama
     {
         var camera = new SceneObject(game, "Main Camera") { LocalPosition = CameraAt, LocalRotation = MathX.Euler(CameraPitch, 0, 0) };
         var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 55;
+        cam.FieldOfView = 50;
         cam.Background = new Color(0.50f, 0.74f, 0.96f);
         new SceneObject(game, "Sun") { LocalRotation = MathX.Euler(50, -35, 0) }.AddComponent<DirectionalLight>();
 
@@ -24,12 +24,11 @@ public static class MenuDiorama
         var g = ground.AddComponent<GroundRenderer>();
         g.Size = new Vector2(400, 400);
         g.Color = Palette.Lawn;
-        g.Marks.Add(new GroundMark(new Vector2(0, 0), new Vector2(24, 24), 0, Palette.Plaza));
-        g.Marks.Add(new GroundMark(new Vector2(0, 17), new Vector2(400, 8), 0, Palette.Asphalt));
-        g.Marks.Add(new GroundMark(new Vector2(0, 17), new Vector2(400, 0.3f), 0, Palette.CentreLine));
-        g.Marks.Add(new GroundMark(new Vector2(-17, 0), new Vector2(8, 400), 0, Palette.Asphalt));
-        g.Marks.Add(new GroundMark(new Vector2(17, 0), new Vector2(8, 400), 0, Palette.Asphalt));
-
+        g.Marks.Add(new GroundMark(new Vector2(0, 0), new Vector2(24, 22), 0, Palette.Plaza));
+        g.Marks.Add(new GroundMark(new Vector2(0, 15.5f), new Vector2(400, 3), 0, Palette.Sidewalk));
+        g.Marks.Add(new GroundMark(new Vector2(0, 20), new Vector2(400, 7), 0, Palette.Asphalt));
+        g.Marks.Add(new GroundMark(new Vector2(0, 20), new Vector2(400, 0.3f), 0, Palette.CentreLine));
+        g.Marks.Add(new GroundMark(new Vector2(0, 24.5f), new Vector2(400, 3), 0, Palette.Sidewalk));
         Props(game);
 
         var hole = new SceneObject(game, "showHole") { LocalScale = new Vector3(HoleWidth, 0.2f, HoleWidth) };
@@ -43,17 +42,18 @@ public static class MenuDiorama
     {
         var kit = new PropKit(game);
         var city = new SceneObject(game, "scenery");
-        BuildingArt.Make(kit, city, 3, -27, 30, 9, 9);
-        BuildingArt.Make(kit, city, 4, 28, 32, 14, 12);
-        BuildingArt.Make(kit, city, 2, -27, 8, 5, 5);
-        BuildingArt.Make(kit, city, 2, 26, 6, 5, 5);
-        BuildingArt.Make(kit, city, 3, -28, -12, 9, 8);
-        BuildingArt.Make(kit, city, 3, 28, -14, 9, 9);
-        StreetArt.BigTree(kit, city, -10, 9, 4.6f);
-        StreetArt.BigTree(kit, city, 10, 9, 4.6f);
-        StreetArt.BigTree(kit, city, -10, -9, 4.2f);
-        StreetArt.BigTree(kit, city, 10, -9, 4.2f);
-        StreetArt.Fountain(kit, city, 0, 9, 3.5f);
+        BuildingArt.Make(kit, city, 3, -8, 31, 9, 9);
+        BuildingArt.Make(kit, city, 4, 6, 33, 13, 12);
+        BuildingArt.Make(kit, city, 5, -13, 50, 20, 20);
+        BuildingArt.Make(kit, city, 6, 14, 56, 27, 27);
+        BuildingArt.Make(kit, city, 3, -20, 12, 9, 9);
+        BuildingArt.Make(kit, city, 3, 20, 10, 9, 8);
+        StreetArt.BigTree(kit, city, -9, 7, 4.6f);
+        StreetArt.BigTree(kit, city, 9, 7, 4.6f);
+        StreetArt.BigTree(kit, city, -9, -8, 4.2f);
+        StreetArt.BigTree(kit, city, 9, -8, 4.2f);
+        StreetArt.Kiosk(kit, city, -4, 18.5f, 4.8f, 4.8f);
+        StreetArt.Fountain(kit, city, 0, 8, 3.5f);
         foreach (var c in city.Children)
             if (c.GetComponent<Collider>() is { } volume) volume.Enabled = false;
     }

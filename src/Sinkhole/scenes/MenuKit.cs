@@ -78,7 +78,7 @@ public sealed class MenuKit(Game game)
         var rt = Place(parent, name, position, size);
         var button = rt.Object.AddComponent<Button>();
         button.OnClick = onClick;
-        Text(rt.Object, "label", label, Vector2.Zero, size, fontSize, color);
+        Text(rt.Object, "label", label, Vector2.Zero, size, fontSize, color, outline: true);
         return button;
     }
 

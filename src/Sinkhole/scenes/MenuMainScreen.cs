@@ -37,13 +37,13 @@ public static class MenuMainScreen
         kit.Picture(box, "bg", new Vector2(40, 0), new Vector2(400, 120), new Color(0.05f, 0.06f, 0.15f, 0.7f), roundness: 0.5f);
         ui.levelImages = [.. art.LevelBadges];
         ui.levelTexture = kit.Picture(box, "levelTexture", new Vector2(-140, 0), new Vector2(160, 160), Color.White, art.LevelBadges[0]);
-        ui.levelNumberText = kit.Text(box, "levelNumber", "Lv.1", new Vector2(70, 28), new Vector2(300, 60), 46, Palette.Gold, outline: true, align: TextAlign.Left);
-        var sliderRt = kit.Place(box, "levelSlider", new Vector2(90, -22), new Vector2(280, 30));
+        ui.levelNumberText = kit.Text(box, "levelNumber", "Lv.1", new Vector2(105, 28), new Vector2(300, 60), 46, Palette.Gold, outline: true, align: TextAlign.Left);
+        var sliderRt = kit.Place(box, "levelSlider", new Vector2(105, -22), new Vector2(270, 30));
         var slider = sliderRt.Object.AddComponent<Slider>();
         slider.Fill = Palette.Gold;
         slider.Background = new Color(1, 1, 1, 0.18f);
         ui.levelSlider = slider;
-        ui.levelText = kit.Text(box, "levelText", "0/20", new Vector2(90, -22), new Vector2(280, 40), 30, Color.White, outline: true);
+        ui.levelText = kit.Text(box, "levelText", "0/20", new Vector2(105, -22), new Vector2(270, 40), 30, Color.White, outline: true);
     }
 
     private static void Gift(MenuKit kit, SceneObject column, BeginUI ui, MenuArt art)

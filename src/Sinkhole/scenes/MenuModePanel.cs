@@ -30,8 +30,8 @@ public static class MenuModePanel
             image.Sprite = sprites[2 * k];
             var button = rt.Object.AddComponent<Button>();
             button.OnClick = choose[k];
-            kit.Text(rt.Object, "title", Cards[k].Title, new Vector2(90, 38), new Vector2(520, 100), 76, Color.White, outline: true, align: TextAlign.Left);
-            kit.Text(rt.Object, "line", Cards[k].Line, new Vector2(90, -50), new Vector2(520, 70), 36, new Color(1, 1, 1, 0.92f), align: TextAlign.Left);
+            kit.Text(rt.Object, "title", Cards[k].Title, new Vector2(120, 38), new Vector2(440, 100), 76, Color.White, outline: true, align: TextAlign.Left);
+            kit.Text(rt.Object, "line", Cards[k].Line, new Vector2(120, -50), new Vector2(440, 70), 34, new Color(1, 1, 1, 0.92f), align: TextAlign.Left);
             ui.models[k] = rt;
             ui.modelTextures[k] = image;
         }

@@ -8,16 +8,16 @@ namespace Sinkhole.Scenes;
 /// after a match. Each is a modal card with a claim control (a rewarded request to the host) and a way out.</summary>
 public static class MenuOfferPanels
 {
-    public static void Build(MenuKit kit, SceneObject column, BeginUI ui, SkinArt skins, MenuArt art)
+    public static void Build(MenuKit kit, SceneObject layer, BeginUI ui, SkinArt skins, MenuArt art)
     {
-        SignIn(kit, column, ui, skins, art);
-        TimedGift(kit, column, ui, skins);
-        RankingReward(kit, column, ui, skins);
+        SignIn(kit, layer, ui, skins, art);
+        TimedGift(kit, layer, ui, skins);
+        RankingReward(kit, layer, ui, skins);
     }
 
-    private static void SignIn(MenuKit kit, SceneObject column, BeginUI ui, SkinArt skins, MenuArt art)
+    private static void SignIn(MenuKit kit, SceneObject layer, BeginUI ui, SkinArt skins, MenuArt art)
     {
-        var (panel, card) = kit.Modal(column, "qianDaoSys", "DAILY GIFT", new Vector2(1000, 1360));
+        var (panel, card) = kit.Modal(layer, "qianDaoSys", "DAILY GIFT", new Vector2(1000, 1360));
         ui.qianDaoSys = panel;
         kit.Text(card, "line", "Come back every day for a new skin", new Vector2(0, 470), new Vector2(940, 70), 42, MenuKit.Soft);
         ui.dayImages = new Sprite?[BeginUI.SignInDays];
@@ -43,9 +43,9 @@ public static class MenuOfferPanels
         kit.Link(card, "later", "Later", new Vector2(0, -620), new Vector2(300, 70), 44, MenuKit.Soft, ui.QianDaoQuit);
     }
 
-    private static void TimedGift(MenuKit kit, SceneObject column, BeginUI ui, SkinArt skins)
+    private static void TimedGift(MenuKit kit, SceneObject layer, BeginUI ui, SkinArt skins)
     {
-        var (panel, card) = kit.Modal(column, "timeGift", "FREE GIFT", new Vector2(900, 1000));
+        var (panel, card) = kit.Modal(layer, "timeGift", "FREE GIFT", new Vector2(900, 1000));
         ui.timeGift = panel;
         kit.Text(card, "line", "Open it to unlock this skin", new Vector2(0, 280), new Vector2(840, 70), 44, MenuKit.Soft);
         ui.timeGiftSkinImage = kit.Picture(card, "skin", new Vector2(0, 40), new Vector2(320, 320), Color.White, skins.Skins[BeginUI.GiftSkinFirst]);
@@ -53,9 +53,9 @@ public static class MenuOfferPanels
         kit.Link(card, "later", "Later", new Vector2(0, -380), new Vector2(300, 70), 44, MenuKit.Soft, ui.TimeGiftClose);
     }
 
-    private static void RankingReward(MenuKit kit, SceneObject column, BeginUI ui, SkinArt skins)
+    private static void RankingReward(MenuKit kit, SceneObject layer, BeginUI ui, SkinArt skins)
     {
-        var (panel, card) = kit.Modal(column, "rangeWard", "RANKING REWARD", new Vector2(900, 1000));
+        var (panel, card) = kit.Modal(layer, "rangeWard", "RANKING REWARD", new Vector2(900, 1000));
         ui.rangeWard = panel;
         kit.Text(card, "line", "A rare skin for your last match", new Vector2(0, 280), new Vector2(840, 70), 44, MenuKit.Soft);
         ui.rangeWardImage = kit.Picture(card, "skin", new Vector2(0, 40), new Vector2(320, 320), Color.White, skins.Skins[BeginUI.RankSkinFirst]);

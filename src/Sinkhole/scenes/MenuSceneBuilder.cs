@@ -36,8 +36,10 @@ public static class MenuSceneBuilder
 
         MenuMainScreen.Build(kit, column, ui, menuArt, links);
         MenuModePanel.Build(kit, column, ui, menuArt);
-        MenuSkinPanel.Build(kit, column, ui, skinArt, menuArt);
-        MenuOfferPanels.Build(kit, column, ui, skinArt, menuArt);
+        // The panels dim the whole window, whatever its shape; their cards stay in the middle.
+        var panels = kit.Fill(canvas, "panels").Object;
+        MenuSkinPanel.Build(kit, panels, ui, skinArt, menuArt);
+        MenuOfferPanels.Build(kit, panels, ui, skinArt, menuArt);
         QuitDialogBuilder.Build(game, moneyAD);
 
         if (bot != null) new SceneObject(game, "MenuAutoPilot").AddComponent<MenuAutoPilot>().Wire(ui, moneyAD, bot);

@@ -18,9 +18,9 @@ public static class MenuSkinPanel
     private const float PositionPerSkin = (1.0027f + 0.00156f) / (BeginUI.SkinCount - 1);
     private const float CarouselY = 330;
 
-    public static void Build(MenuKit kit, SceneObject column, BeginUI ui, SkinArt art, MenuArt menuArt)
+    public static void Build(MenuKit kit, SceneObject layer, BeginUI ui, SkinArt art, MenuArt menuArt)
     {
-        var (panel, card) = kit.Modal(column, "skinSystem", "SKINS", new Vector2(1020, 1560));
+        var (panel, card) = kit.Modal(layer, "skinSystem", "SKINS", new Vector2(1020, 1560));
         ui.skinSystem = panel;
         ui.skins = [.. art.Skins];
 
@@ -51,13 +51,16 @@ public static class MenuSkinPanel
         {
             // Each skin sits exactly where its carousel position brings it to the snap point.
             float x = ViewWidth / 2 + SkinScroll.SkinPositions[i] * range;
-            var thumb = kit.Picture(content.Object, "skin" + i, new Vector2(x, 0), new Vector2(Thumb), Color.White, art.Skins[i]);
-            thumb.Object.GetComponent<RectTransform>()!.AnchorMin = thumb.Object.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0, 0.5f);
+            // A dark well behind each skin, so its clear middle reads as the hole it will be.
+            var slot = kit.Picture(content.Object, "slot" + i, new Vector2(x, 0), new Vector2(Thumb * 0.97f), new Color(0.02f, 0.02f, 0.05f), roundness: 0.5f);
+            var slotRt = slot.Object.GetComponent<RectTransform>()!;
+            slotRt.AnchorMin = slotRt.AnchorMax = new Vector2(0, 0.5f);
+            var thumb = kit.Picture(slot.Object, "skin" + i, Vector2.Zero, new Vector2(Thumb), Color.White, art.Skins[i]);
             var locked = kit.Picture(thumb.Object, "lock", Vector2.Zero, new Vector2(Thumb * 0.86f), new Color(0.03f, 0.03f, 0.08f, 0.62f), roundness: 0.5f);
             kit.Picture(locked.Object, "padlock", Vector2.Zero, new Vector2(Thumb * 0.5f), Color.White, menuArt.Padlock);
             ui.skinImages[i] = thumb;
             ui.skinLockImages[i] = locked.Object;
-            scroll.thumbnails[i] = thumb.Object.GetComponent<RectTransform>();
+            scroll.thumbnails[i] = slotRt;
         }
         view.Content = content;
         ui.skinScroll = scroll;

@@ -16,8 +16,7 @@ public static class QuitDialogBuilder
         root.AddComponent<Canvas>().SortOrder = CanvasOrder;
         root.AddComponent<RectTransform>().Fill();
         var kit = new MenuKit(game);
-        var column = kit.Place(root, "column", Vector2.Zero, Sinkhole.Engine.UiSystem.ReferenceSize).Object;
-        var (dialog, card) = kit.Modal(column, "gameQuit", "QUIT?", new Vector2(860, 640));
+        var (dialog, card) = kit.Modal(root, "gameQuit", "QUIT?", new Vector2(860, 640));
         kit.Text(card, "line", "Your progress is saved.", new Vector2(0, 60), new Vector2(800, 70), 48, MenuKit.Soft);
         kit.Raised(card, "quit", "QUIT", new Vector2(-200, -150), new Vector2(340, 140), MenuKit.Red, moneyAD.GameQuit, 64);
         kit.Raised(card, "cancel", "STAY", new Vector2(200, -150), new Vector2(340, 140), MenuKit.Green, moneyAD.GameQuitquit, 64);
