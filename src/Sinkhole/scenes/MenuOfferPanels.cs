@@ -45,21 +45,30 @@ public static class MenuOfferPanels
 
     private static void TimedGift(MenuKit kit, SceneObject layer, BeginUI ui, SkinArt skins)
     {
-        var (panel, card) = kit.Modal(layer, "timeGift", "FREE GIFT", new Vector2(900, 1000));
+        var (panel, image) = SkinOffer(kit, layer, "timeGift", "FREE GIFT", "Open it to unlock this skin", skins.Skins[BeginUI.GiftSkinFirst],
+            "OPEN ▶", ui.TimeDownAD, "Later", ui.TimeGiftClose);
         ui.timeGift = panel;
-        kit.Text(card, "line", "Open it to unlock this skin", new Vector2(0, 280), new Vector2(840, 70), 44, MenuKit.Soft);
-        ui.timeGiftSkinImage = kit.Picture(card, "skin", new Vector2(0, 40), new Vector2(320, 320), Color.White, skins.Skins[BeginUI.GiftSkinFirst]);
-        kit.Raised(card, "claim", "OPEN ▶", new Vector2(0, -240), new Vector2(520, 150), MenuKit.Green, ui.TimeDownAD, 76);
-        kit.Link(card, "later", "Later", new Vector2(0, -380), new Vector2(300, 70), 44, MenuKit.Soft, ui.TimeGiftClose);
+        ui.timeGiftSkinImage = image;
     }
 
     private static void RankingReward(MenuKit kit, SceneObject layer, BeginUI ui, SkinArt skins)
     {
-        var (panel, card) = kit.Modal(layer, "rangeWard", "RANKING REWARD", new Vector2(900, 1000));
+        var (panel, image) = SkinOffer(kit, layer, "rangeWard", "RANKING REWARD", "A rare skin for your last match", skins.Skins[BeginUI.RankSkinFirst],
+            "CLAIM ▶", ui.RangeWardADGet, "No thanks", ui.RangeWardQuit, "rangeQuitButton");
         ui.rangeWard = panel;
-        kit.Text(card, "line", "A rare skin for your last match", new Vector2(0, 280), new Vector2(840, 70), 44, MenuKit.Soft);
-        ui.rangeWardImage = kit.Picture(card, "skin", new Vector2(0, 40), new Vector2(320, 320), Color.White, skins.Skins[BeginUI.RankSkinFirst]);
-        kit.Raised(card, "claim", "CLAIM ▶", new Vector2(0, -240), new Vector2(520, 150), MenuKit.Green, ui.RangeWardADGet, 76);
-        ui.rangeQuitButton = kit.Link(card, "rangeQuitButton", "No thanks", new Vector2(0, -380), new Vector2(360, 70), 44, MenuKit.Soft, ui.RangeWardQuit).Object;
+        ui.rangeWardImage = image;
+        ui.rangeQuitButton = panel.FindDescendant("rangeQuitButton");
+    }
+
+    // A card offering one skin: its picture, a claim control and a way out.
+    private static (SceneObject Panel, ImageWidget Skin) SkinOffer(MenuKit kit, SceneObject layer, string name, string title, string line,
+        Sprite skin, string claim, Action onClaim, string decline, Action onDecline, string declineName = "later")
+    {
+        var (panel, card) = kit.Modal(layer, name, title, new Vector2(900, 1000));
+        kit.Text(card, "line", line, new Vector2(0, 280), new Vector2(840, 70), 44, MenuKit.Soft);
+        var image = kit.Picture(card, "skin", new Vector2(0, 40), new Vector2(320, 320), Color.White, skin);
+        kit.Raised(card, "claim", claim, new Vector2(0, -240), new Vector2(520, 150), MenuKit.Green, onClaim, 76);
+        kit.Link(card, declineName, decline, new Vector2(0, -380), new Vector2(360, 70), 44, MenuKit.Soft, onDecline);
+        return (panel, image);
     }
 }

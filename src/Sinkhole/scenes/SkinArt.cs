@@ -4,13 +4,13 @@ namespace Sinkhole.Scenes;
 
 /// <summary>The 44 hole skins, painted procedurally, each its own design (<see cref="SkinDesigns"/>): a bright rim band
 /// and a pattern that fades to clear toward the centre, so what sinks into the hole stays visible through it. The same
-/// skin number always gives the same picture. One instance per game paints them once, on first use, and hands out the
-/// same sprites afterwards.</summary>
+/// skin number always gives the same picture. They are painted once, on first use, and never change, so every game in
+/// the process shares the same sprites (a test run builds hundreds of scenes).</summary>
 public sealed class SkinArt
 {
     public const int Count = 44;
     public const int Size = 128;
-    private Sprite[]? skins;
+    private static readonly Lazy<Sprite[]> painted = new(PaintAll);
 
     /// <summary>The name of each skin, by skin number.</summary>
     public static readonly string[] Names =
@@ -24,7 +24,7 @@ public sealed class SkinArt
     ];
 
     /// <summary>All skins by skin number, 0 to 43.</summary>
-    public Sprite[] Skins => skins ??= PaintAll();
+    public Sprite[] Skins => painted.Value;
 
     private static Sprite[] PaintAll()
     {
