@@ -81,9 +81,9 @@ public sealed class UiSystem
     /// <summary>The pointer moved with nothing pressed (a mouse at rest): marks the button under it as hovered.</summary>
     public void PointerHover(Vector2 canvasPoint)
     {
-        if (!IsFinite(canvasPoint)) return;
+        // A held pointer (a drag, or keys steering through one) owns the position.
+        if (!IsFinite(canvasPoint) || game.Input.PointerHeld) return;
         game.Input.PointerPosition = canvasPoint;
-        if (game.Input.PointerHeld) return;
         SetHovered(HitTest(canvasPoint) as Button);
     }
 
