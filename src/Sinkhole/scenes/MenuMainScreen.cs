@@ -27,8 +27,8 @@ public static class MenuMainScreen
         ui.skinButton = kit.Raised(column, "skinButton", "SKINS", new Vector2(175, -750), new Vector2(330, 140), MenuKit.Violet, ui.SkinSystemOpen, 66).Object;
 
         links.urls = [.. Links];
-        kit.Link(column, "link0", "Made with raylib", new Vector2(-250, -890), new Vector2(440, 70), 38, MenuKit.Soft, () => links.SendUrl("0"));
-        kit.Link(column, "link1", "Font licence (OFL)", new Vector2(250, -890), new Vector2(440, 70), 38, MenuKit.Soft, () => links.SendUrl("1"));
+        kit.Link(column, "link0", "Made with raylib", new Vector2(-250, -890), new Vector2(440, 70), 42, MenuKit.Soft, () => links.SendUrl("0"));
+        kit.Link(column, "link1", "Font licence (OFL)", new Vector2(250, -890), new Vector2(440, 70), 42, MenuKit.Soft, () => links.SendUrl("1"));
     }
 
     private static void Level(MenuKit kit, SceneObject column, BeginUI ui, MenuArt art)
@@ -38,12 +38,12 @@ public static class MenuMainScreen
         ui.levelImages = [.. art.LevelBadges];
         ui.levelTexture = kit.Picture(box, "levelTexture", new Vector2(-140, 0), new Vector2(160, 160), Color.White, art.LevelBadges[0]);
         ui.levelNumberText = kit.Text(box, "levelNumber", "Lv.1", new Vector2(105, 28), new Vector2(300, 60), 46, Palette.Gold, outline: true, align: TextAlign.Left);
-        var sliderRt = kit.Place(box, "levelSlider", new Vector2(105, -22), new Vector2(270, 30));
+        var sliderRt = kit.Place(box, "levelSlider", new Vector2(105, -24), new Vector2(270, 40));
         var slider = sliderRt.Object.AddComponent<Slider>();
         slider.Fill = Palette.Gold;
         slider.Background = new Color(1, 1, 1, 0.18f);
         ui.levelSlider = slider;
-        ui.levelText = kit.Text(box, "levelText", "0/20", new Vector2(105, -22), new Vector2(270, 40), 30, Color.White, outline: true);
+        ui.levelText = kit.Text(box, "levelText", "0/20", new Vector2(105, -24), new Vector2(270, 46), 38, Color.White, outline: true);
     }
 
     private static void Gift(MenuKit kit, SceneObject column, BeginUI ui, MenuArt art)
