@@ -189,11 +189,7 @@ public sealed partial class BeginUI
     public bool IsLocked(int i) => At(skinLockImages, i) is { ActiveSelf: true };
 
     /// <summary>The worn skin: "SkinChooseNum", or skin 0 when absent or out of range (a damaged save).</summary>
-    public int WornSkin()
-    {
-        int s = Prefs.GetInt(PrefKeys.SkinChooseNum);
-        return s >= 0 && s < SkinCount ? s : 0;
-    }
+    public int WornSkin() => Core.WornSkin.Read(Prefs, SkinCount);
 
     private void HighlightThumbnail(int chosen)
     {

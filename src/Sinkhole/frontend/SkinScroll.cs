@@ -103,9 +103,5 @@ public sealed class SkinScroll : Behaviour
         chooseNum = skin;
     }
 
-    private int WornSkin()
-    {
-        int s = Game.Prefs.GetInt(PrefKeys.SkinChooseNum);
-        return s >= 0 && s < scrollPosition.Length ? s : 0;
-    }
+    private int WornSkin() => Core.WornSkin.Read(Game.Prefs, scrollPosition.Length);
 }
