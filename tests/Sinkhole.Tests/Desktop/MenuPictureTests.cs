@@ -57,6 +57,27 @@ public class MenuPictureTests(RenderWindowHost window)
         Assert.True(pressed.R < plain.R - 20, $"pressed {pressed.R} against {plain.R}");
     }
 
+    /// <summary>Names of any content draw in the name field without a fault or a warning.</summary>
+    [WindowFact]
+    public void AnyNameDraws()
+    {
+        string[] names = ["", new string('W', 500), "😀😀👍🏽 ok", "שלום עולם", "a\uD800b\u0007\n", "\uDFFF"];
+        var game = Menu();
+        var warnings = new List<string>();
+        window.Run(() =>
+        {
+            using var renderer = new SceneRenderer(window.AssetsDirectory, warnings.Add);
+            foreach (var name in names)
+            {
+                game.FindComponent<BeginUI>()!.nameInput!.Text = name;
+                Raylib.BeginDrawing();
+                renderer.Draw(game);
+                Raylib.EndDrawing();
+            }
+        });
+        Assert.Empty(warnings);
+    }
+
     [WindowFact]
     public void MenuFramesAllocateNothing()
     {
