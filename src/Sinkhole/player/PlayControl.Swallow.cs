@@ -94,6 +94,8 @@ public sealed partial class PlayControl
                 case Tags.Class5: Score(5); HouseEatNum(); break;
                 case Tags.Class6: Score(6); HouseEatNum(); break;
                 case Tags.Car: Score(3); Bump(PrefKeys.CarEatNum); break;
+                case Tags.AirDropBox: PickUpAirBox(v); break;
+                case Tags.RangeWard: PickUpRangeWard(); break;
             }
             if (v.Tag == Tags.Enemy && v.Position.Y < RivalSunkHeight) KillRival(v);
         }
@@ -105,6 +107,7 @@ public sealed partial class PlayControl
         scaleeatnum += points;
         scores += points;
         AddOne(points);
+        PlayPop(points);
     }
 
     private void KillRival(SceneObject rival)

@@ -126,7 +126,9 @@ public sealed partial class PlayControl : Behaviour
     {
         if (scaleeatnum < HoleGeometry.LevelThreshold(scalelevel)) return;
         scaleeatnum = 0;
+        int before = scalelevel;
         scalelevel = Math.Clamp(scalelevel + 1, 0, HoleGeometry.MaxLevel);
+        if (scalelevel > before) levelUpAudio?.Play();
         ApplyLevelWidth();
     }
 
