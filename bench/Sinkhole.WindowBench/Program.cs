@@ -80,7 +80,7 @@ internal sealed record BenchOptions(int Width, int Height, int Frames, int Warmu
                 case "--size":
                     var size = CommandLine.Parse(["--size", Next()], out var error);
                     if (size == null) return Fail(error!);
-                    o = o with { Width = size.WindowWidth, Height = size.WindowHeight };
+                    if (size.WindowSize is { } wh) o = o with { Width = wh.Width, Height = wh.Height };
                     break;
                 case "--frames" when int.TryParse(Next(), out var n) && n > 0: o = o with { Frames = n }; break;
                 case "--warmup" when int.TryParse(Next(), out var w) && w >= 0: o = o with { Warmup = w }; break;

@@ -27,7 +27,8 @@ public sealed class GameWindow
     /// <summary>Opens the window and plays until the run ends; the exit code. Call only when a display is available.</summary>
     public int Run()
     {
-        if (!WindowSetup.Open(options.WindowWidth, options.WindowHeight, "Sinkhole"))
+        var (width, height) = options.WindowSize ?? (WindowSetup.DefaultWidth, WindowSetup.DefaultHeight);
+        if (!WindowSetup.Open(width, height, "Sinkhole"))
         {
             // Nothing to close: closing a window that never opened crashes inside raylib.
             stderr.WriteLine("error: the window could not be opened (no usable display, or no OpenGL 3.3)");

@@ -8,7 +8,7 @@ public static class WindowSetup
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    /// <summary>The smallest window a player can drag it down to, and the smallest --size takes.</summary>
+    /// <summary>The smallest window a player can drag it down to.</summary>
     public const int MinWidth = DefaultWidth / 3;
     public const int MinHeight = DefaultHeight / 3;
     public const int TargetFps = 60;
