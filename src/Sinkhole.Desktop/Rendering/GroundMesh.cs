@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Sinkhole.Desktop.Rendering;
 
 /// <summary>The flattened ground on the GPU: one mesh in render space (z mirrored), every triangle facing up, its
-/// colour carried exactly in the two texture coordinates (red, green) and (blue, alpha).</summary>
+/// colour carried exactly in the two texture coordinates (red, green) and (blue, alpha). Corners shared by triangles
+/// of one colour are stored once, so each is shaded once per frame.</summary>
 internal sealed class GroundMesh : IDisposable
 {
     private Mesh mesh;
@@ -16,15 +17,9 @@ internal sealed class GroundMesh : IDisposable
     {
         Free();
         if (triangles.Count == 0) return;
-        var m = new Mesh(triangles.Count * 3, triangles.Count);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocTexCoords2();
-        var v = m.VerticesAs<Vector3>();
-        var n = m.NormalsAs<Vector3>();
-        var rg = m.TexCoordsAs<Vector2>();
-        var ba = m.TexCoords2As<Vector2>();
+        var corners = new List<(Vector3 At, Engine.Color Color)>();
+        var seen = new Dictionary<(Vector3, Engine.Color), int>();
+        var order = new int[triangles.Count * 3];
         for (int t = 0; t < triangles.Count; t++)
         {
             var a = RenderSpace.Mirror(Flat(triangles.Corners[t * 3]));
@@ -33,17 +28,48 @@ internal sealed class GroundMesh : IDisposable
             // Counter-clockwise seen from above, so back-face culling keeps it.
             if (Vector3.Cross(b - a, c - a).Y < 0) (b, c) = (c, b);
             var color = triangles.Colors[t * 3];
-            for (int k = 0; k < 3; k++)
-            {
-                int i = t * 3 + k;
-                v[i] = k == 0 ? a : k == 1 ? b : c;
-                n[i] = Vector3.UnitY;
-                rg[i] = new Vector2(color.R, color.G);
-                ba[i] = new Vector2(color.B, color.A);
-            }
+            order[t * 3] = Corner(a, color);
+            order[t * 3 + 1] = Corner(b, color);
+            order[t * 3 + 2] = Corner(c, color);
+        }
+        // raylib's indices are 16-bit: past that many corners every triangle keeps its own three.
+        bool indexed = corners.Count <= ushort.MaxValue;
+        var m = new Mesh(indexed ? corners.Count : order.Length, triangles.Count);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocTexCoords2();
+        if (indexed) m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        var n = m.NormalsAs<Vector3>();
+        var rg = m.TexCoordsAs<Vector2>();
+        var ba = m.TexCoords2As<Vector2>();
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            var (at, color) = corners[indexed ? i : order[i]];
+            v[i] = at;
+            n[i] = Vector3.UnitY;
+            rg[i] = new Vector2(color.R, color.G);
+            ba[i] = new Vector2(color.B, color.A);
+        }
+        if (indexed)
+        {
+            var ix = m.IndicesAs<ushort>();
+            for (int i = 0; i < order.Length; i++) ix[i] = (ushort)order[i];
         }
         Raylib.UploadMesh(ref m, false);
         mesh = m;
+
+        int Corner(Vector3 at, Engine.Color color)
+        {
+            if (!seen.TryGetValue((at, color), out int index))
+            {
+                index = corners.Count;
+                seen[(at, color)] = index;
+                corners.Add((at, color));
+            }
+            return index;
+        }
     }
 
     private static Vector3 Flat(Vector2 p) => new(p.X, 0, p.Y);
