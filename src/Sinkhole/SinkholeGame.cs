@@ -25,6 +25,7 @@ public static class SinkholeGame
     {
         var manager = game.FindComponent<MainMannger>();
         if (manager != null) summary["match"] = DescribeMatch(manager);
+        if (manager?.canBeEat != null) summary["city"] = City.CitySummary.Describe(game, manager.canBeEat);
         game.FindComponent<PlayControl>()?.Describe(summary);
     }
 

@@ -12,8 +12,10 @@ public sealed class CityFixture
     {
         Run = MatchRun.Load(MatchRun.Classic, seed: 11);
         City = Run.Manager.canBeEat;
-        Props = City.Children.ToList();
+        Props = City.Children.Where(p => Classes.Contains(p.Tag)).ToList();
     }
+
+    public static readonly string[] Classes = ["1S", "2S", "3S", "4S", "5S", "6S"];
 
     internal MatchRun Run { get; }
     public SceneObject City { get; }
@@ -25,10 +27,11 @@ public sealed class CityFixture
 
 public class CityTests(CityFixture city) : IClassFixture<CityFixture>
 {
-    private static readonly string[] Classes = ["1S", "2S", "3S", "4S", "5S", "6S"];
+    private static readonly string[] Classes = CityFixture.Classes;
 
-    /// <summary>Every prop is a direct child of the city tagged with its class, on layer 9, with a solid box the
-    /// size of its root, resting at 0.6 or higher, with a footprint inside its class's range.</summary>
+    /// <summary>Every building and piece of furniture is a direct child of the city tagged with its class, on layer 9,
+    /// with a solid box the size of its root, resting at the rest height or higher, with a footprint inside its class's
+    /// range.</summary>
     [Fact]
     public void EveryPropRootIsWhatTheHolesTest()
     {

@@ -1,3 +1,4 @@
+using Sinkhole.City;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 using Sinkhole.Player;
@@ -6,8 +7,10 @@ using Sinkhole.Tests.Match;
 
 namespace Sinkhole.Tests.Tune;
 
-/// <summary>A whole speed match driven by the bot, where nothing swallowed comes back: the score must be exactly the
-/// points of what lies under the ground, so no prop is missed, scored twice, or scored while still standing.</summary>
+/// <summary>A whole speed match driven by the bot, where nothing swallowed comes back but the cars that drive waypoint
+/// routes: the score must be exactly the points of what lies under the ground plus those cars' swallows, so no prop
+/// is missed, scored twice, or scored while still standing. A walker waiting out of sight at its route's end is not
+/// under the ground.</summary>
 [Collection(WholeMatchCollection.Name)]
 public class SpeedMatchLedgerTests
 {
@@ -31,6 +34,10 @@ public class SpeedMatchLedgerTests
         var manager = game.FindComponent<MainMannger>()!;
         var pc = manager.play.GetComponent<PlayControl>()!;
         var props = manager.canBeEat.Children;
+        var drivers = game.All<CarAISecond>();
+        var comesBack = drivers.Select(d => d.car!).ToHashSet();
+        bool Under(SceneObject p) => p.ActiveSelf && p.Position.Y < 0 && !comesBack.Contains(p);
+        int DriverPoints() => drivers.Sum(d => 3 * (d.Returns + (d.car!.Position.Y < 0 ? 1 : 0)));
 
         int lastUnder = 0, lastLevel = 0, under = 0, points = 0;
         for (int second = 1; second <= 50; second++)
@@ -40,7 +47,7 @@ public class SpeedMatchLedgerTests
             points = 0;
             for (int i = 0; i < props.Count; i++)
             {
-                if (props[i].Position.Y >= 0) continue;
+                if (!Under(props[i])) continue;
                 under++;
                 points += Points(props[i].Tag);
             }
@@ -53,9 +60,9 @@ public class SpeedMatchLedgerTests
         manager.play.GetComponent<AutoPilot>()!.Enabled = false;
         pc.YaoGanControl!.OnDragEnd();
         for (int f = 0; f < 90; f++) game.Step(Dt);
-        points = 0;
+        points = DriverPoints();
         for (int i = 0; i < props.Count; i++)
-            if (props[i].Position.Y < 0) points += Points(props[i].Tag);
+            if (Under(props[i])) points += Points(props[i].Tag);
         Assert.Equal(points, pc.scores);
         Assert.True(under > props.Count / 10, $"only {under} of {props.Count} props went under");
     }
