@@ -21,7 +21,10 @@ public sealed class TrafficBuilder
     public const float ShuttleShare = 0.75f;
     /// <summary>A shuttle turns round this far before the crossing at each end of its street.</summary>
     public const float ShuttleTurnRoom = 6f;
-    public static readonly FloatRange ShuttleSpeed = new(4.5f, 6.5f);
+    // A shuttle swings about 1.6 units aside as it turns round at these speeds, so it drives a little nearer the
+    // centre line than the loopers do: turning either way it stays off the sidewalk and out of the other lane.
+    public static readonly FloatRange ShuttleSpeed = new(3.5f, 4.5f);
+    public const float ShuttleLaneOffset = 1.7f;
     // Every ring car shares one speed and one wait, so the four of them pass the rim's corners at different times.
     public const float RingSpeed = 8f;
     public const float RingBackTime = 3f;
@@ -93,11 +96,11 @@ public sealed class TrafficBuilder
 
     private void Shuttles(CityBlock block)
     {
-        var ring = new BlockRing(block.Area.Inset(-LaneOffset));
+        var ring = new BlockRing(block.Area.Inset(-ShuttleLaneOffset));
         for (int side = 0; side < 4; side++)
         {
             if (kit.Random.Value >= ShuttleShare) continue;
-            float span = (LaneOffset + ShuttleTurnRoom) / ring.SideLength(side);
+            float span = (ShuttleLaneOffset + ShuttleTurnRoom) / ring.SideLength(side);
             var from = ring.Point(side, span);
             var to = ring.Point(side, 1 - span);
             float t = kit.Random.Range(0.2f, 0.8f);
