@@ -86,6 +86,16 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
         Assert.InRange(parts, 1, 8000);
     }
 
+    /// <summary>From level 6 on nothing fades: no building may stand above the camera's sight line to the centre of a
+    /// level-6 hole where it crosses the hole's rim, so a building beside the hole never hides it.</summary>
+    [Fact]
+    public void NothingStandsAboveTheSightLineOfALevelSixHole()
+    {
+        float cap = CityTuning.SightLineAtRim(6);
+        Assert.InRange(cap, 17f, 18.5f);
+        Assert.All(city.Props, p => Assert.True(p.LocalScale.Y < cap, $"{p.Name} stands {p.LocalScale.Y} high"));
+    }
+
     [Fact]
     public void TheCityHasEveryClassAndPlentyOfSmallProps()
     {
