@@ -15,6 +15,8 @@ public static class HoleBuilder
     // At the hole's height scale of 0.2 the volume spans about 3 units above and below the ground.
     public const float TriggerHeight = 30f;
     public const float TriggerRadius = 0.5f;
+    /// <summary>Height of the name text in its label, in label units (the label is scaled to 0.2 of the hole's width).</summary>
+    public const float NameLift = 0.6f;
 
     public static HoleParts Build(Game game)
     {
@@ -37,7 +39,8 @@ public static class HoleBuilder
 
         // The label follows the hole from outside it, so the hole's flat scale never squashes the text.
         var nameObj = new SceneObject(game, "nameObj") { LocalPosition = new Vector3(0, 0.7f, 1.56f) };
-        var label = new SceneObject(game, "nameText", nameObj);
+        // The text sits a little above the label's spot, so seen from the camera its lower edge clears the far rim.
+        var label = new SceneObject(game, "nameText", nameObj) { LocalPosition = new Vector3(0, NameLift, 0) };
         var nameText = label.AddComponent<TextMesh>();
         nameText.CharacterSize = 1.1f;
         // A name is read over the buildings, never hidden behind them.
