@@ -75,7 +75,7 @@ public class ReadableHoleTests
 internal static class MeshPartsOf
 {
     /// <summary>Every object under this one that is drawn as a mesh.</summary>
-    public static IEnumerable<SceneObject> GetComponentsInChildren(this SceneObject root)
+    public static IEnumerable<SceneObject> MeshParts(this SceneObject root)
     {
         foreach (var c in root.Children)
         {
