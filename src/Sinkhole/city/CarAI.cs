@@ -50,7 +50,9 @@ public sealed class CarAI : Behaviour
     {
         if (car == null) return;
         float dt = Time.DeltaTime;
-        RouteSteering.Drive(car, targepos, speed, dt);
+        // Swallowed, it stops under the ground: driving on down there, it would come back up into a hole's volume
+        // and count as swallowed again.
+        if (car.Position.Y >= 0) RouteSteering.Drive(car, targepos, speed, dt);
         if (RouteSteering.Arrived(car, targepos, car.LocalScale.X))
         {
             if (targepos == endPos) targepos = beginPos;

@@ -44,7 +44,8 @@ public sealed class CarAISecond : Behaviour
     {
         if (car == null || poss.Length == 0) return;
         float dt = Time.DeltaTime;
-        RouteSteering.Drive(car, targepos, speed, dt);
+        // Swallowed, it stops under the ground, where driving on would bring it back into a hole's volume.
+        if (car.Position.Y >= 0) RouteSteering.Drive(car, targepos, speed, dt);
         if (RouteSteering.Arrived(car, targepos, car.LocalScale.Y))
         {
             if (possnum < poss.Length - 1)

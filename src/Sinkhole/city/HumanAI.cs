@@ -61,6 +61,7 @@ public sealed class HumanAI : Behaviour
             timecount = 0;
         }
         backtime += dt;
+        PedestrianHop.StopFallingBelowGround(Object, humanrigid);
         if (Object.Position.Y < 0 && !isfall)
         {
             isfall = true;
@@ -76,7 +77,8 @@ public sealed class HumanAI : Behaviour
 
     public override void FixedUpdate()
     {
-        if (timecount >= timerun) return;
+        // Standing, or swallowed: under the ground it would wander back into a hole's volume.
+        if (timecount >= timerun || Object.Position.Y < 0) return;
         Object.Position += Object.Forward * (WalkSpeed * Time.FixedDeltaTime);
         ground = PedestrianHop.Give(humanrigid, ground);
     }

@@ -47,7 +47,9 @@ public sealed class HumanAI2 : Behaviour
     {
         if (poss.Length == 0) return;
         float dt = Time.DeltaTime;
-        RouteSteering.Drive(Object, targepos, speed, dt);
+        PedestrianHop.StopFallingBelowGround(Object, humanrigid);
+        // Swallowed, it walks no further under the ground, where it would wander back into a hole's volume.
+        if (Object.Position.Y >= 0) RouteSteering.Drive(Object, targepos, speed, dt);
         if (!RouteSteering.Arrived(Object, targepos, Object.LocalScale.Y)) return;
         if (possnum < poss.Length - 1)
         {

@@ -11,6 +11,17 @@ public static class PedestrianHop
     /// <summary>A force, not an impulse: how high it lifts depends on the body's mass, drag and the step length.</summary>
     public const float Force = 5000f;
 
+    /// <summary>Under the ground a body stops falling on its own: falling, it would land on what was swallowed before
+    /// it, be held up back into the hole's volume and count as swallowed twice. The pull still takes it down.</summary>
+    public static void StopFallingBelowGround(SceneObject o, Rigidbody? body)
+    {
+        if (body != null && !body.IsKinematic && o.Position.Y < 0)
+        {
+            body.Velocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+    }
+
     public static bool IsGround(Collider other) => other.Object.Tag == Tags.Plane;
 
     /// <summary>Gives the hop if the body has landed since the last one; returns the new landed flag.</summary>

@@ -39,7 +39,10 @@ public static class CarArt
     public static Prop Make(PropKit kit, SceneObject city, Kind kind, float x, float z, float heading)
     {
         var size = Size(kind);
-        var p = kit.Root(city, Tags.Car, Layers.Default, kind.ToString().ToLowerInvariant(), x, z, size.X, size.Y, size.Z);
+        // Every kind rests at the same height, where one step of a hole's pull already takes it under the ground:
+        // a taller root would be left above it by that step, and a hole leaving then would score a car still on the road.
+        var p = kit.Root(city, Tags.Car, Layers.Default, kind.ToString().ToLowerInvariant(), x, z, size.X, size.Y, size.Z,
+            CityTuning.RestHeight);
         p.Root.LocalRotation = MathX.Euler(0, heading, 0);
         switch (kind)
         {

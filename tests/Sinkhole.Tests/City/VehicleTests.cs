@@ -41,7 +41,7 @@ public class VehicleTests
     }
 
     /// <summary>A swallowed shuttle comes back at its first pose just over 10 s after it went under, except in speed
-    /// mode; it then drives on toward the marker it was heading for.</summary>
+    /// mode, where it stays where it sank; it then drives on toward the marker it was heading for.</summary>
     [Theory]
     [InlineData("mode1_jingdian", true)]
     [InlineData("mode2_qiusheng", true)]
@@ -55,11 +55,13 @@ public class VehicleTests
         var (p, sc, q) = (car.Position, car.LocalScale, car.Rotation);
         s.Step(30);
         StreetFixture.Swallow(car);
+        var sunk = car.Position;
         float down = StreetFixture.SecondsUntil(s, () => !ai.IsFallen, 30);
         if (!comesBack)
         {
+            // It stays where it sank: driving on under the ground it would come back up into a hole's volume.
             Assert.True(float.IsInfinity(down));
-            Assert.True(car.Position.Y < 0);
+            Assert.Equal(sunk, car.Position);
             return;
         }
         Assert.InRange(down, 10f, 10.05f);
