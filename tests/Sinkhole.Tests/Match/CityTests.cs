@@ -163,7 +163,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     {
         static List<(string, Vector3, Vector3)> Plan(int seed) =>
             MatchRun.Load(null, seed: seed).Manager.canBeEat.Children.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList();
-        Assert.Equal(city.Props.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList(), Plan(11));
+        Assert.Equal(city.City.Children.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList(), Plan(11));
         Assert.NotEqual(Plan(11), Plan(12));
     }
 }
