@@ -15,10 +15,13 @@ public static class CommandLine
           --prefs PATH               the preferences file to use
           --headless                 no window: step the game at a fixed frame time, draw nothing
           --frames N                 stop after N frames
-          --seconds S                stop after S seconds of game time
-          --dt S                     frame time of a headless run (default 1/60, at most 1/3)
-          --autoplay                 a built-in bot steers the player's hole
+          --seconds S                stop after S seconds of frame time, paused or not
+                                     (--frames and --seconds: at most a week)
+          --dt S                     frame time of a headless run (default 1/60, from 0.0001 to 1/3)
+          --autoplay                 a built-in bot plays: in the menu it takes the day's gift and taps PLAY,
+                                     in the match it steers the player's hole
           --screenshot PATH          with a window: save a PNG of the last frame before exiting
+          --size WxH                 the window's size in pixels (default 540x960)
           --summary                  print one JSON object describing the run at exit
           --host grant|deny|half     how rewarded requests are answered (default grant)
           --help                     show this text
@@ -42,6 +45,10 @@ public static class CommandLine
 
     // Longer than this the engine caps the frame anyway, so seconds would no longer match frames.
     private const double MaxFrameTime = 1.0 / 3.0;
+    // Shorter than this no one means; far shorter, the game's float frame time rounds to nothing.
+    private const double MinFrameTime = 1e-4;
+    /// <summary>The longest run a person could mean: a week of game time.</summary>
+    public const double MaxRunSeconds = 7 * 24 * 3600;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> holds one line to show and the result is null.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -66,14 +73,14 @@ public static class CommandLine
                 return Fail(out error, $"{name} is given more than once");
 
             bool takesValue = name is "--scene" or "--mode" or "--seed" or "--prefs" or "--frames" or "--seconds"
-                or "--dt" or "--screenshot" or "--host";
+                or "--dt" or "--screenshot" or "--host" or "--size";
             string value = "";
             if (takesValue)
             {
+                // The next option is never a value ("--seed --frames 1"); a value that starts with "--" goes after "=".
                 if (inline != null) value = inline;
-                else if (i + 1 < args.Count) value = args[++i];
-                else return Fail(out error, $"{name} needs a value");
-                if (value.Length == 0) return Fail(out error, $"{name} needs a value");
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                if (value.Length == 0) return Fail(out error, $"{name} is missing its value");
             }
             else if (inline != null)
             {
@@ -105,13 +112,14 @@ public static class CommandLine
                     o = o with { Frames = frames };
                     break;
                 case "--seconds":
-                    if (!TryPositive(value, out var seconds))
-                        return Fail(out error, $"--seconds must be a positive number, not '{value}'");
+                    if (!TryPositive(value, out var seconds) || seconds > MaxRunSeconds)
+                        return Fail(out error, $"--seconds must be a positive number no larger than {MaxRunSeconds} (a week), not '{value}'");
                     o = o with { Seconds = seconds };
                     break;
                 case "--dt":
-                    if (!TryPositive(value, out var dt) || dt > MaxFrameTime + 1e-9)
-                        return Fail(out error, $"--dt must be a number above 0 and at most 0.333, not '{value}'");
+                    // Checked as the float the game steps with: 1e-300 would become 0.
+                    if (!TryPositive(value, out var dt) || (float)dt < (float)MinFrameTime || dt > MaxFrameTime + 1e-9)
+                        return Fail(out error, $"--dt must be a number from 0.0001 to 0.333, not '{value}'");
                     o = o with { FrameTime = dt };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
@@ -121,6 +129,11 @@ public static class CommandLine
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return Fail(out error, $"--screenshot must name a .png file, not '{value}'");
                     o = o with { ScreenshotPath = value };
+                    break;
+                case "--size":
+                    if (!TrySize(value, out var size))
+                        return Fail(out error, $"--size must be WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide} pixels, not '{value}'");
+                    o = o with { WindowSize = size };
                     break;
                 case "--summary": o = o with { Summary = true }; break;
                 case "--host":
@@ -140,11 +153,30 @@ public static class CommandLine
             return Fail(out error, "--headless needs --frames N or --seconds S to know when to stop");
         if (o.Headless && o.ScreenshotPath != null)
             return Fail(out error, "--screenshot needs a window; drop --headless");
+        if (o.Headless && o.WindowSize != null)
+            return Fail(out error, "--size needs a window; drop --headless");
         if (!o.Headless && seen.Contains("--dt"))
             return Fail(out error, "--dt only applies to --headless runs");
         if (o.FrameBudget is < 1)
             return Fail(out error, "--seconds is shorter than one frame");
+        if (o.Frames * o.FrameTime > MaxRunSeconds)
+            return Fail(out error, $"--frames must be no more than {(long)(MaxRunSeconds / o.FrameTime)} (a week of game time with this frame time), not {o.Frames}");
         return o;
+    }
+
+    private const int MinWindowSide = 120;
+    private const int MaxWindowSide = 8192;
+
+    private static bool TrySize(string s, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = s.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide) return false;
+        size = (w, h);
+        return true;
     }
 
     private static bool TryPositive(string s, out double v) =>

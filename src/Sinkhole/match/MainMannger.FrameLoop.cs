@@ -28,7 +28,9 @@ public partial class MainMannger
             if (classModelOn || speedModelOn) CountDown(dt);
             RankTick(dt);
             MoveCrown(dt);
-            // The pointer toward the nearest smaller rival and the air drop follow here.
+            // The pointer toward the nearest smaller rival follows here.
+            AirDrop();
+            AirDropBoxFind();
         }
         else if (loadTime > LoadingStarts)
         {
@@ -43,6 +45,7 @@ public partial class MainMannger
         if (s != shownSeconds)
         {
             shownSeconds = s;
+            CountdownTick(s);
             timeDomnText.Text = string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}", s / 60, s % 60);
         }
 

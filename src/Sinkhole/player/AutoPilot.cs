@@ -1,12 +1,14 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 
 namespace Sinkhole.Player;
 
 /// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow, through the joystick's
-/// own drag operations, and lets go when nothing in the city fits. It draws no random numbers, so a seeded match repeats.</summary>
-public sealed class AutoPilot : Behaviour
+/// own drag operations (a reward box on the ground nearby first), lets go when nothing in the city fits, and
+/// taps the reward buttons as a player would. It draws no random numbers, so a seeded match repeats.</summary>
+public sealed partial class AutoPilot : Behaviour
 {
     public YaoGanControl? joystick;
     public PlayControl? playControl;
@@ -36,15 +38,21 @@ public sealed class AutoPilot : Behaviour
         if (joystick == null || playControl?.player == null || canBeEat == null) return;
         // The match starts moving once its loading phase is over; the bot waits like a player would.
         if (mainMannger != null && mainMannger.loadTime <= 5f) return;
+        // A tap on a reward button takes the finger off the stick for that frame, as it would a player's.
+        if (TapRewards())
+        {
+            if (joystick.isturn) joystick.OnDragEnd();
+            return;
+        }
         var hole = playControl.player.Position;
         var previous = Target;
-        Target = Nearest(hole, playControl.HoleRadius);
+        Target = NearestBox(hole, playControl.HoleRadius) ?? Nearest(hole, playControl.HoleRadius);
         chased = Target == previous ? chased + Time.DeltaTime : 0;
-        if (Target != null && chased > Patience)
+        if (Target != null && chased > PatienceFor(Target))
         {
             Skip(Target);
             chased = 0;
-            Target = Nearest(hole, playControl.HoleRadius);
+            Target = NearestBox(hole, playControl.HoleRadius) ?? Nearest(hole, playControl.HoleRadius);
         }
         if (Target == null)
         {
@@ -64,17 +72,23 @@ public sealed class AutoPilot : Behaviour
         joystick.OnDragIng();
     }
 
-    private SceneObject? Nearest(Vector3 hole, float holeRadius)
+    private SceneObject? Nearest(Vector3 hole, float holeRadius) =>
+        Closest(canBeEat!.Children, hole, holeRadius, float.MaxValue, StandingProp);
+
+    private static readonly Func<SceneObject, bool> StandingProp =
+        static p => p.ActiveInHierarchy && p.Position.Y > 0 && p.GetComponent<Collider>() != null;
+
+    /// <summary>The candidate nearest the hole on the ground, within <paramref name="reach"/>, that passes
+    /// <paramref name="wanted"/>, fits with room to spare and is not being skipped.</summary>
+    private SceneObject? Closest(IReadOnlyList<SceneObject> candidates, Vector3 hole, float holeRadius, float reach,
+        Func<SceneObject, bool> wanted)
     {
         SceneObject? best = null;
-        float bestDistance = float.MaxValue;
-        var props = canBeEat!.Children;
-        for (int i = 0; i < props.Count; i++)
+        float bestDistance = reach;
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var p = props[i];
-            if (!p.ActiveInHierarchy || p.Position.Y <= 0 || p.GetComponent<Collider>() == null) continue;
-            if (PlayControl.FootprintRadius(p) >= holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius) continue;
-            if (IsSkipped(p)) continue;
+            var p = candidates[i];
+            if (!wanted(p) || !Fits(p, holeRadius) || IsSkipped(p)) continue;
             float d = MathX.GroundDistance(hole, p.Position);
             if (d < bestDistance)
             {
@@ -84,6 +98,9 @@ public sealed class AutoPilot : Behaviour
         }
         return best;
     }
+
+    private static bool Fits(SceneObject prop, float holeRadius) =>
+        HoleGeometry.FootprintRadius(prop) < holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius;
 
     private void Skip(SceneObject prop)
     {

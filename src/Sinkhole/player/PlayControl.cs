@@ -47,8 +47,6 @@ public sealed partial class PlayControl : Behaviour
     public Sprite?[] airGifrButtonImages = new Sprite?[3];
     public SceneObject? rangeWardButton;
 
-    private const float MapEdge = 154f;
-    private const int MaxLevel = 20;
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
     private const float AddOneLife = 0.3f;
     private readonly ScorePopSlots popSlots = new();
@@ -71,7 +69,7 @@ public sealed partial class PlayControl : Behaviour
     {
         if (player != null) firstscal = player.LocalScale.X;
         scalenum = 3;
-        if (nameText != null) nameText.Text = Game.Prefs.GetString(PrefKeys.PlayName);
+        if (nameText != null) nameText.Text = PlayerNames.Clean(Game.Prefs.GetString(PrefKeys.PlayName));
         trigger = FindTrigger();
     }
 
@@ -101,12 +99,7 @@ public sealed partial class PlayControl : Behaviour
     {
         if (player == null) return;
         var p = player.Position;
-        if (p.Z < -MapEdge) p.Z = -MapEdge;
-        else if (p.Z > MapEdge) p.Z = MapEdge;
-        else if (p.X < -MapEdge) p.X = -MapEdge;
-        else if (p.X > MapEdge) p.X = MapEdge;
-        else return;
-        player.Position = p;
+        if (HoleGeometry.KeepInMap(ref p)) player.Position = p;
     }
 
     private void FollowName()
@@ -137,10 +130,11 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        float threshold = 5 * Math.Min(scalelevel + 1, 6);
-        if (scaleeatnum < threshold) return;
+        if (scaleeatnum < HoleGeometry.LevelThreshold(scalelevel)) return;
         scaleeatnum = 0;
-        scalelevel = Math.Clamp(scalelevel + 1, 0, MaxLevel);
+        int before = scalelevel;
+        scalelevel = Math.Clamp(scalelevel + 1, 0, HoleGeometry.MaxLevel);
+        if (scalelevel > before) levelUpAudio?.Play();
         ApplyLevelWidth();
     }
 

@@ -15,16 +15,17 @@ public static class MatchScene
     // The manager sets up before any rival starts (the rivals read the names it hands out).
     public const int ManagerStartOrder = -100;
 
-    public static MatchSceneParts Build(Game game, SkinArt skinArt, bool autoplay = false)
+    public static MatchSceneParts Build(Game game, SkinArt skinArt, bool autoplay = false, SoundArt? soundArt = null)
     {
-        var parts = Compose(game, skinArt);
-        PlayerRig.Attach(game, parts.Hole, parts.Canvas, parts.Camera, parts.Manager, autoplay, parts.Player.NameObj);
+        var parts = Compose(game, skinArt, soundArt);
+        var rig = PlayerRig.Attach(game, parts.Player, parts.Canvas, parts.Camera, parts.Manager, autoplay);
+        RewardRig.AttachPlayer(game, parts.Rewards, rig.PlayControl);
         PlayerRig.AttachBuildings(parts.CanBeEat);
         return parts;
     }
 
     /// <summary>Builds every object of the scene and wires the manager; behaviours wake once the build scope ends.</summary>
-    public static MatchSceneParts Compose(Game game, SkinArt skinArt)
+    public static MatchSceneParts Compose(Game game, SkinArt skinArt, SoundArt? soundArt = null)
     {
         var camera = new SceneObject(game, "Main Camera")
         {
@@ -40,11 +41,13 @@ public static class MatchScene
 
         var layout = new CityLayout();
         var city = CityBuilder.Build(game, layout);
-        var player = HoleBuilder.Build(game);
+        var player = HoleBuilder.Build(game, "Player", Tags.Player);
         var crown = CrownBuilder.Build(game, player.Hole.Position);
         var rivals = new SceneObject(game, "enenmySystem");
         var ui = MatchUiBuilder.Build(game);
         var moneyAD = new SceneObject(game, "MoneyAD").AddComponent<MoneyAD>();
+        QuitDialogBuilder.Build(game, moneyAD);
+        moneyAD.Object.AddComponent<Frontend.QuitPause>().moneyAD = moneyAD;
 
         var manager = new SceneObject(game, "MainMannger").AddComponent<MainMannger>();
         manager.StartOrder = ManagerStartOrder;
@@ -57,13 +60,15 @@ public static class MatchScene
         manager.classicGameOver = ui.ClassicGameOver;
         manager.canBeEat = city.CanBeEat;
         manager.moreEnemyPlayer = [];
-        manager.playSkin = player.PlaySkin;
+        manager.playSkin = player.SkinSprite;
         manager.skins = skinArt.Skins;
         manager.map = city.Map;
         manager.playPosList = city.SpawnPoints;
         manager.moneyAD = moneyAD;
         manager.loadUI = ui.LoadUI;
+        var sounds = (soundArt ?? new SoundArt()).Clips;
+        var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, ui.Gaming, skinArt.Skins, sounds);
 
-        return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD);
+        return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD, rewards);
     }
 }

@@ -15,7 +15,7 @@ public sealed class CityFixture
         Props = City.Children.Where(p => Classes.Contains(p.Tag)).ToList();
     }
 
-    public static readonly string[] Classes = ["1S", "2S", "3S", "4S", "5S", "6S"];
+    public static readonly string[] Classes = [Tags.Class1, Tags.Class2, Tags.Class3, Tags.Class4, Tags.Class5, Tags.Class6];
 
     internal MatchRun Run { get; }
     public SceneObject City { get; }
@@ -102,7 +102,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
         foreach (var tag in Classes) Assert.Contains(city.Props, p => p.Tag == tag);
         Assert.InRange(city.Props.Count, 1000, 2300);
         // A level-0 hole must always find something in reach.
-        Assert.True(city.Props.Count(p => p.Tag == "1S") > city.Props.Count / 2);
+        Assert.True(city.Props.Count(p => p.Tag == Tags.Class1) > city.Props.Count / 2);
     }
 
     /// <summary>Each class opens up a few levels after the one before, and the largest buildings need a big hole:
@@ -110,7 +110,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     [Fact]
     public void EachClassOpensAFewLevelsAfterTheOneBefore()
     {
-        int[] opens = Classes.Select(tag => FirstLevelFitting(city.Props.Where(p => p.Tag == tag).Max(Sinkhole.Player.PlayControl.FootprintRadius))).ToArray();
+        int[] opens = Classes.Select(tag => FirstLevelFitting(city.Props.Where(p => p.Tag == tag).Max(HoleGeometry.FootprintRadius))).ToArray();
         Assert.Equal(0, opens[0]);
         for (int c = 1; c < opens.Length; c++) Assert.True(opens[c] >= opens[c - 1] + 2, $"classes open at levels {string.Join(", ", opens)}");
         Assert.True(opens[^1] >= 12, $"6S opens at level {opens[^1]}");
@@ -145,7 +145,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     public void TheGroundIsASolidPlaneWithTheStreetsPaintedOn()
     {
         var map = city.Run.Manager.map;
-        Assert.Equal("Plane", map.Tag);
+        Assert.Equal(Tags.Plane, map.Tag);
         var ground = map.GetComponent<GroundRenderer>()!;
         Assert.Equal(new Vector2(320, 320), ground.Marks[0].Size);
         Assert.True(ground.Size.X >= 320 && ground.Size.Y >= 320);
