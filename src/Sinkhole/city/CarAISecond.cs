@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sinkhole.Engine;
 
@@ -20,8 +19,10 @@ public sealed class CarAISecond : Behaviour
     private Quaternion firstquaternion;
     private float timecount;
     private bool isfall;
-    // One CarBack at a time: reaching the end again while hidden starts no second one.
+    // One CarBack at a time: reaching the end again while hidden starts no second one. The wait is a plain timer of
+    // game time (standing still at time scale 0), so a car coming back allocates nothing.
     private bool backPending;
+    private float backWaited;
 
     public bool IsFallen => isfall;
     /// <summary>Hidden at the end of its route, waiting for its CarBack.</summary>
@@ -44,6 +45,16 @@ public sealed class CarAISecond : Behaviour
     {
         if (car == null || poss.Length == 0) return;
         float dt = Time.DeltaTime;
+        if (backPending)
+        {
+            backWaited += dt;
+            if (backWaited >= backTime)
+            {
+                // Back at its first pose; it drives off from there next frame.
+                CarBack();
+                return;
+            }
+        }
         // Swallowed, it stops under the ground, where driving on would bring it back into a hole's volume.
         if (car.Position.Y >= 0) RouteSteering.Drive(car, targepos, speed, dt);
         if (RouteSteering.Arrived(car, targepos, car.LocalScale.Y))
@@ -57,7 +68,7 @@ public sealed class CarAISecond : Behaviour
             {
                 car.SetActive(false);
                 backPending = true;
-                StartCoroutine(CarBack());
+                backWaited = 0;
             }
         }
         timecount += dt;
@@ -74,12 +85,10 @@ public sealed class CarAISecond : Behaviour
         }
     }
 
-    private IEnumerator CarBack()
+    private void CarBack()
     {
-        yield return new Wait(backTime);
         backPending = false;
-        if (car == null) yield break;
-        car.SetActive(true);
+        car!.SetActive(true);
         possnum = 0;
         targepos = poss[0].Position;
         FirstPose.PutBack(car, firstpos, firstscale, firstquaternion);

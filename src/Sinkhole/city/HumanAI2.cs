@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sinkhole.Engine;
 
@@ -25,6 +24,8 @@ public sealed class HumanAI2 : Behaviour
 
     /// <summary>Under the ground at the end of its route, waiting to start again.</summary>
     public bool AtRouteEnd { get; private set; }
+    private float backWaited;
+    private Collider? volume;
     public int Possnum => possnum;
     public Vector3 FirstPosition => firstpos;
 
@@ -32,6 +33,7 @@ public sealed class HumanAI2 : Behaviour
     {
         human = Object;
         humanrigid = Object.GetComponent<Rigidbody>();
+        volume = Object.GetComponent<Collider>();
     }
 
     // Read at start-up, after the match manager has turned the city.
@@ -47,6 +49,13 @@ public sealed class HumanAI2 : Behaviour
     {
         if (poss.Length == 0) return;
         float dt = Time.DeltaTime;
+        if (AtRouteEnd)
+        {
+            // The wait is a plain timer of game time (standing still at time scale 0), so it allocates nothing.
+            backWaited += dt;
+            if (backWaited >= backTime) HumanBack();
+            return;
+        }
         PedestrianHop.StopFallingBelowGround(Object, humanrigid);
         // Swallowed, it walks no further under the ground, where it would wander back into a hole's volume.
         if (Object.Position.Y >= 0) RouteSteering.Drive(Object, targepos, speed, dt);
@@ -58,11 +67,12 @@ public sealed class HumanAI2 : Behaviour
             return;
         }
         Object.Position -= new Vector3(0, DropDepth, 0);
-        // Switched off while it waits: it neither falls on through the dark nor leaves a hole's volume as a swallow
-        // it never was.
+        // While it waits, its volume is off and its body still: it neither falls on through the dark nor leaves a
+        // hole's volume as a swallow it never was.
         AtRouteEnd = true;
-        Object.SetActive(false);
-        StartCoroutine(HumanBack());
+        backWaited = 0;
+        if (volume != null) volume.Enabled = false;
+        if (humanrigid != null) humanrigid.IsKinematic = true;
     }
 
     public override void FixedUpdate() => ground = PedestrianHop.Give(humanrigid, ground);
@@ -72,11 +82,11 @@ public sealed class HumanAI2 : Behaviour
         if (PedestrianHop.IsGround(other)) ground = true;
     }
 
-    private IEnumerator HumanBack()
+    private void HumanBack()
     {
-        yield return new Wait(backTime);
         Object.SetActive(true);
         AtRouteEnd = false;
+        if (volume != null) volume.Enabled = true;
         possnum = 0;
         targepos = poss[0].Position;
         FirstPose.PutBack(Object, firstpos, firstscale, firstquaternion, humanrigid);

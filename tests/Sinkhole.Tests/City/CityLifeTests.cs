@@ -84,7 +84,7 @@ public class CityLifeTests
             if (frame % 15 != 0) continue;
             foreach (var p in people)
             {
-                if (!p.ActiveSelf || NearHole(p)) continue;
+                if (!p.ActiveSelf || NearHole(p) || p.GetComponent<HumanAI2>() is { AtRouteEnd: true }) continue;
                 var at = Local(p);
                 var spot = GroundRect.Around(at.X, at.Y, 0.1f, 0.1f);
                 Assert.False(Layout.OnRoad(spot), $"a pedestrian walks on the road at {at}");

@@ -103,10 +103,12 @@ public class PedestrianTests
         s.Step(1, 0);
         var (p, sc, q) = (person.Position, person.LocalScale, person.Rotation);
         StreetFixture.SecondsUntil(s, () => ai.AtRouteEnd, 4);
-        Assert.True(person.Position.Y < CityTuning.RestHeight - 4.5f);
-        Assert.False(person.ActiveSelf);
+        float dropped = person.Position.Y;
+        Assert.True(dropped < CityTuning.RestHeight - 4.5f);
+        // Out of play while it waits: no volume, and no fall.
+        Assert.False(person.GetComponent<Collider>()!.Enabled);
         Assert.InRange(StreetFixture.SecondsUntil(s, () => !ai.AtRouteEnd, 3), 1.99f, 2.05f);
-        Assert.True(person.ActiveSelf);
+        Assert.True(person.GetComponent<Collider>()!.Enabled);
         Assert.Equal(0, ai.Possnum);
         StreetFixture.AssertPose(person, p, sc, q);
     }

@@ -81,13 +81,12 @@ public class VehicleTests
         var (p, sc, q) = (car.Position, car.LocalScale, car.Rotation);
         StreetFixture.SecondsUntil(s, () => !car.ActiveSelf, 5);
         Assert.True(ai.IsHidden);
-        // Hidden, its driver still steers it about the last waypoint: one return is pending, never two.
+        // Hidden, its driver still steers it about the last waypoint: reaching it again neither starts the wait
+        // afresh nor brings the car back early.
         s.StepSeconds(1.9f);
         Assert.False(car.ActiveSelf);
-        Assert.Equal(1, s.Game.Coroutines.Count);
-        StreetFixture.SecondsUntil(s, () => car.ActiveSelf, 0.2f);
+        Assert.True(StreetFixture.SecondsUntil(s, () => car.ActiveSelf, 0.2f) < 0.2f);
         Assert.Equal(0, ai.Possnum);
-        Assert.Equal(0, s.Game.Coroutines.Count);
         StreetFixture.AssertPose(car, p, sc, q);
     }
 

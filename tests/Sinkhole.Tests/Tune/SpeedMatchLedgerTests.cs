@@ -33,7 +33,8 @@ public class SpeedMatchLedgerTests
         var props = run.City.Children;
         var drivers = run.Game.All<CarAISecond>();
         var comesBack = drivers.Select(d => d.car!).ToHashSet();
-        bool Under(SceneObject p) => p.ActiveSelf && p.Position.Y < 0 && !comesBack.Contains(p);
+        bool Under(SceneObject p) =>
+            p.ActiveSelf && p.Position.Y < 0 && !comesBack.Contains(p) && p.GetComponent<HumanAI2>() is not { AtRouteEnd: true };
         int DriverPoints() => drivers.Sum(d => 3 * (d.Returns + (d.car!.Position.Y < 0 ? 1 : 0)));
 
         int lastUnder = 0, lastLevel = 0, under = 0, points = 0;
