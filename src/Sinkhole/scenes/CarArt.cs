@@ -6,7 +6,8 @@ using Sinkhole.Engine;
 namespace Sinkhole.Scenes;
 
 /// <summary>The cars of the city: a small car, a van and a bus, each a body, a cabin or window band, lights and
-/// wheels. The root is tagged "car", faces +z and is sized like every prop, so the holes judge it by its box.</summary>
+/// wheels, in eight parts or fewer, so sixty of them stay cheap to draw. The root is tagged "car", faces +z and is
+/// sized like every prop, so the holes judge it by its box.</summary>
 public static class CarArt
 {
     public enum Kind { Small, Van, Bus }
@@ -90,26 +91,23 @@ public static class CarArt
         Wheels(kit, p, 0.7f, l * 0.36f);
     }
 
+    // One bar of lights at each end, pale in front and red behind: seen from above it reads as a pair of lamps.
     private static void Lights(PropKit kit, Prop p, float y, float across)
     {
-        float l = p.Depth;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            kit.Box(p, side * across, y, l / 2 + 0.02f, 0.26f, 0.14f, 0.06f, HeadLight);
-            kit.Box(p, side * across, y, -l / 2 - 0.02f, 0.24f, 0.12f, 0.06f, TailLight);
-        }
+        float l = p.Depth, w = across * 2 + 0.26f;
+        kit.Box(p, 0, y, l / 2 + 0.02f, w, 0.14f, 0.06f, HeadLight);
+        kit.Box(p, 0, y, -l / 2 - 0.02f, w * 0.96f, 0.12f, 0.06f, TailLight);
     }
 
-    // Wheels stick out past the body a little, so their caps never share the body's side plane.
+    // One cylinder per axle, across the whole car: its ends stick out past the body a little, so they never share
+    // the body's side plane, and they read as the wheels.
     private static void Wheels(PropKit kit, Prop p, float diameter, float fromCentre)
     {
-        float x = p.Width / 2 - 0.1f;
-        for (int side = -1; side <= 1; side += 2)
-            for (int end = -1; end <= 1; end += 2)
-            {
-                var wheel = kit.Cylinder(p, side * x, 0, end * fromCentre, diameter, 0.22f, Tyre);
-                wheel.LocalPosition = new Vector3(side * x, diameter / 2, end * fromCentre);
-                wheel.LocalRotation = MathX.Euler(0, 0, 90);
-            }
+        for (int end = -1; end <= 1; end += 2)
+        {
+            var axle = kit.Cylinder(p, 0, 0, end * fromCentre, diameter, p.Width + 0.02f, Tyre);
+            axle.LocalPosition = new Vector3(0, diameter / 2, end * fromCentre);
+            axle.LocalRotation = MathX.Euler(0, 0, 90);
+        }
     }
 }

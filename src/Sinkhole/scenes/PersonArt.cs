@@ -5,7 +5,7 @@ using Sinkhole.Engine;
 
 namespace Sinkhole.Scenes;
 
-/// <summary>The people of the city: small figures of legs, a body, arms and a head in varied colours. The root is
+/// <summary>The people of the city: small figures of legs, a body, arms and a head in varied colours, five parts each. The root is
 /// tagged "human" and carries the rigid body that makes it hop.</summary>
 public static class PersonArt
 {
@@ -41,8 +41,8 @@ public static class PersonArt
         kit.Box(p, -0.075f, 0, 0, 0.12f, 0.46f, 0.15f, legs);
         kit.Box(p, 0.075f, 0, 0, 0.12f, 0.46f, 0.15f, legs);
         kit.Box(p, 0, 0.46f, 0, 0.32f, 0.38f, 0.22f, shirt);
-        kit.Box(p, -0.19f, 0.49f, 0, 0.07f, 0.33f, 0.12f, Palette.Shade(shirt, 0.85f));
-        kit.Box(p, 0.19f, 0.49f, 0, 0.07f, 0.33f, 0.12f, Palette.Shade(shirt, 0.85f));
+        // Both arms are one box through the body, a little shorter than it and showing only at its sides.
+        kit.Box(p, 0, 0.49f, 0, 0.44f, 0.33f, 0.12f, Palette.Shade(shirt, 0.85f));
         kit.Sphere(p, 0, 0.93f, 0, 0.22f, 0.24f, 0.22f, skin);
         return p;
     }
