@@ -117,7 +117,7 @@ public class CityLifeTests
             Assert.True((int)c["cameBack"]! > 0, $"no {tag} came back");
             Assert.Equal((int)c["props"]!, (int)c["standing"]! + (int)c["down"]! + (int)c["atRouteEnd"]!);
         }
-        var buildings = (Dictionary<string, object?>)kinds["1S"]!;
+        var buildings = (Dictionary<string, object?>)kinds[Tags.Class1]!;
         Assert.True((int)buildings["down"]! > 0);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.City;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Scenes;
 
@@ -61,7 +62,7 @@ public class PedestrianTests
     public void A_figure_that_never_touches_the_plane_never_hops()
     {
         var s = new StreetFixture();
-        s.Game.Objects.First(o => o.Name == "map").Tag = "Untagged";
+        s.Game.Objects.First(o => o.Name == "map").Tag = Tags.Untagged;
         var (person, _) = s.Walker(0, 0, 1.2f, 3, new Vector2(0, 100));
         s.StepSeconds(3);
         Assert.Equal(CityTuning.RestHeight, person.Position.Y, 2);
@@ -70,8 +71,8 @@ public class PedestrianTests
     /// <summary>A swallowed wanderer comes back at its first pose just over 10 s after it went under, standing still
     /// (the speed it fell with is gone), except in speed mode.</summary>
     [Theory]
-    [InlineData("mode1_jingdian", true)]
-    [InlineData("mode3_sudu", false)]
+    [InlineData(GameModes.Classic, true)]
+    [InlineData(GameModes.Speed, false)]
     public void A_swallowed_wanderer_comes_back_standing_outside_speed_mode(string mode, bool comesBack)
     {
         var s = new StreetFixture(mode);
@@ -115,8 +116,8 @@ public class PedestrianTests
 
     /// <summary>Nothing watches a walker for falls: swallowed, it stays gone in every mode.</summary>
     [Theory]
-    [InlineData("mode1_jingdian")]
-    [InlineData("mode3_sudu")]
+    [InlineData(GameModes.Classic)]
+    [InlineData(GameModes.Speed)]
     public void A_swallowed_walker_never_comes_back(string mode)
     {
         var s = new StreetFixture(mode);

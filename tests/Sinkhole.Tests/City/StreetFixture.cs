@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.City;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Scenes;
 
@@ -19,7 +20,7 @@ internal sealed class StreetFixture
     {
         if (mode != null) Prefs.SetString("GameMode", mode);
         Game = new Game(new GameOptions { Seed = seed, Preferences = Prefs, Log = _ => { } });
-        var ground = new SceneObject(Game, "map") { Tag = "Plane" };
+        var ground = new SceneObject(Game, "map") { Tag = Tags.Plane };
         var floor = ground.AddComponent<BoxCollider>();
         floor.Center = new Vector3(0, -0.5f, 0);
         floor.Size = new Vector3(400, 1, 400);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.City;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Tests.Match;
 
@@ -32,7 +33,7 @@ public class TurnedCityTests
         var city = run.Manager.canBeEat;
         // Far from wherever the player's hole may start, so nothing but the test swallows them.
         static float Reach(SceneObject p) => p.LocalPosition.Length();
-        var building = city.Children.Where(p => p.Tag == "3S").MaxBy(Reach)!.GetComponent<Build>()!;
+        var building = city.Children.Where(p => p.Tag == Tags.Class3).MaxBy(Reach)!.GetComponent<Build>()!;
         var shuttle = run.Game.All<CarAI>().MaxBy(c => Reach(c.Object))!;
         var looper = run.Game.All<CarAISecond>().Where(d => d.poss.Length > 4).MaxBy(d => Reach(d.car!))!;
         var wanderer = run.Game.All<HumanAI>().MaxBy(h => Reach(h.Object))!;
@@ -64,7 +65,7 @@ public class TurnedCityTests
             {
                 quiet = true;
                 foreach (var p in city.Children)
-                    if (p.Tag is "car" or "human") p.SetActive(false);
+                    if (p.Tag is Tags.Car or Tags.Human) p.SetActive(false);
             }
             bool coarse = quiet && run.Game.Time.TimeSinceStart < 0.5 + building.LineTime - 1;
             run.Step(1, coarse ? 1f / 3 : Dt);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.City;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Scenes;
 
@@ -43,10 +44,10 @@ public class VehicleTests
     /// <summary>A swallowed shuttle comes back at its first pose just over 10 s after it went under, except in speed
     /// mode, where it stays where it sank; it then drives on toward the marker it was heading for.</summary>
     [Theory]
-    [InlineData("mode1_jingdian", true)]
-    [InlineData("mode2_qiusheng", true)]
+    [InlineData(GameModes.Classic, true)]
+    [InlineData(GameModes.Survival, true)]
     [InlineData(null, true)]
-    [InlineData("mode3_sudu", false)]
+    [InlineData(GameModes.Speed, false)]
     public void A_swallowed_shuttle_comes_back_after_ten_seconds_outside_speed_mode(string? mode, bool comesBack)
     {
         var s = new StreetFixture(mode);
@@ -107,8 +108,8 @@ public class VehicleTests
 
     /// <summary>A swallowed route car comes back after just over 10 s in every mode, speed mode included.</summary>
     [Theory]
-    [InlineData("mode1_jingdian")]
-    [InlineData("mode3_sudu")]
+    [InlineData(GameModes.Classic)]
+    [InlineData(GameModes.Speed)]
     public void A_swallowed_route_car_comes_back_in_every_mode(string mode)
     {
         var s = new StreetFixture(mode);
