@@ -24,7 +24,11 @@ public static class SinkholeGame
     public static void Describe(Game game, IDictionary<string, object?> summary)
     {
         var manager = game.FindComponent<MainMannger>();
-        if (manager != null) summary["match"] = DescribeMatch(manager);
+        if (manager != null)
+        {
+            summary["match"] = DescribeMatch(manager);
+            if (!manager.speedModelOn2) manager.DescribeRivals(summary);
+        }
         game.FindComponent<PlayControl>()?.Describe(summary);
     }
 

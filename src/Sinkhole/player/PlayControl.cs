@@ -47,8 +47,6 @@ public sealed partial class PlayControl : Behaviour
     public Sprite?[] airGifrButtonImages = new Sprite?[3];
     public SceneObject? rangeWardButton;
 
-    private const float MapEdge = 154f;
-    private const int MaxLevel = 20;
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
 
     public PlayControl()
@@ -88,7 +86,7 @@ public sealed partial class PlayControl : Behaviour
 
     private void Steer(Vector3 cardir, float dt)
     {
-        var h = MathX.Angle(MathX.Forward, cardir) * MathX.Sign(Vector3.Cross(MathX.Forward, cardir).Y);
+        var h = HoleRules.Heading(cardir);
         angle = h;
         player!.Rotation = MathX.Lerp(player.Rotation, MathX.Euler(0, h, 0), 15f * dt);
         player.Position += player.Forward * (Speed * dt);
@@ -97,14 +95,7 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>Keeps the hole inside the map square, one axis per call, z before x.</summary>
     public void PlayPosTest()
     {
-        if (player == null) return;
-        var p = player.Position;
-        if (p.Z < -MapEdge) p.Z = -MapEdge;
-        else if (p.Z > MapEdge) p.Z = MapEdge;
-        else if (p.X < -MapEdge) p.X = -MapEdge;
-        else if (p.X > MapEdge) p.X = MapEdge;
-        else return;
-        player.Position = p;
+        if (player != null) HoleRules.KeepInMapSquare(player);
     }
 
     private void FollowName()
@@ -131,10 +122,9 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        float threshold = 5 * Math.Min(scalelevel + 1, 6);
-        if (scaleeatnum < threshold) return;
+        if (scaleeatnum < HoleRules.GrowthThreshold(scalelevel)) return;
         scaleeatnum = 0;
-        scalelevel = Math.Clamp(scalelevel + 1, 0, MaxLevel);
+        scalelevel = Math.Clamp(scalelevel + 1, 0, HoleRules.MaxLevel);
         ApplyLevelWidth();
     }
 

@@ -18,7 +18,25 @@ public static class HoleBuilder
 
     public static HoleParts Build(Game game)
     {
-        var hole = new SceneObject(game, "Player") { Tag = Tags.Player, LocalScale = StartScale };
+        var (hole, skin, playSkin) = Body(game, "Player", Tags.Player, null, StartScale);
+        // The label follows the hole from outside it, so the hole's flat scale never squashes the text.
+        var nameObj = new SceneObject(game, "nameObj") { LocalPosition = new Vector3(0, 0.7f, 1.56f) };
+        var label = new SceneObject(game, "nameText", nameObj);
+        var nameText = label.AddComponent<TextMesh>();
+        nameText.CharacterSize = 1.1f;
+        // A name is read over the buildings, never hidden behind them.
+        nameText.OnTop = true;
+        return new HoleParts(hole, skin, playSkin, nameObj, nameText);
+    }
+
+    /// <summary>A rival's hole: the same body under the rival container, without the player's label (a rival makes
+    /// its own from the "enemyname" template).</summary>
+    public static (SceneObject Hole, SceneObject Skin, SpriteRenderer PlaySkin) Rival(Game game, string name, SceneObject parent,
+        Vector3 scale) => Body(game, name, Tags.Enemy, parent, scale);
+
+    private static (SceneObject, SceneObject, SpriteRenderer) Body(Game game, string name, string tag, SceneObject? parent, Vector3 scale)
+    {
+        var hole = new SceneObject(game, name, parent) { Tag = tag, LocalScale = scale };
         hole.AddComponent<HoleRenderer>();
         var trigger = hole.AddComponent<CylinderCollider>();
         trigger.IsTrigger = true;
@@ -33,15 +51,6 @@ public static class HoleBuilder
             LocalRotation = MathX.Euler(-90, 0, 0),
         };
         var image = new SceneObject(game, "skinImage", skin) { LocalRotation = MathX.Euler(90, 0, 0) };
-        var playSkin = image.AddComponent<SpriteRenderer>();
-
-        // The label follows the hole from outside it, so the hole's flat scale never squashes the text.
-        var nameObj = new SceneObject(game, "nameObj") { LocalPosition = new Vector3(0, 0.7f, 1.56f) };
-        var label = new SceneObject(game, "nameText", nameObj);
-        var nameText = label.AddComponent<TextMesh>();
-        nameText.CharacterSize = 1.1f;
-        // A name is read over the buildings, never hidden behind them.
-        nameText.OnTop = true;
-        return new HoleParts(hole, skin, playSkin, nameObj, nameText);
+        return (hole, skin, image.AddComponent<SpriteRenderer>());
     }
 }

@@ -63,6 +63,7 @@ public static class MatchScene
         manager.playPosList = city.SpawnPoints;
         manager.moneyAD = moneyAD;
         manager.loadUI = ui.LoadUI;
+        MatchSceneRivals.Wire(game, manager, ui, skinArt.Skins);
 
         return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD);
     }

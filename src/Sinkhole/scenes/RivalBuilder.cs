@@ -1,0 +1,93 @@
+using System.Numerics;
+using Sinkhole.City;
+using Sinkhole.Core;
+using Sinkhole.Engine;
+using Sinkhole.Match;
+
+namespace Sinkhole.Scenes;
+
+/// <summary>The rivals of one match as the scene sets them up: every hole under the rival container, the classic
+/// field first, then the survival extras (switched off until the mode switches them on).</summary>
+public sealed record RivalParts(EnemyAI[] Rivals, SceneObject[] Extras, SpriteRenderer[] Skins);
+
+/// <summary>Builds the rival holes: nine in a classic match and nine more for survival, each a hole like the player's
+/// with its own start on the city's rim road, far from where the player can start, its own size, level and skin.</summary>
+public static class RivalBuilder
+{
+    public const int ClassicCount = 9;
+    public const int SurvivalExtras = 9;
+    /// <summary>Width (x and z scale) and level of each rival at the start, classic field first. Mixed on purpose: a
+    /// few start as big as the player will be after some levels, so the player has to dodge early and hunt later.</summary>
+    public static readonly (float Width, int Level)[] Field =
+    [
+        (3.2f, 1), (2.2f, 0), (4.2f, 2), (2.6f, 0), (3.6f, 1), (2.0f, 0), (4.8f, 2), (2.8f, 1), (2.4f, 0),
+        (3.0f, 1), (2.2f, 0), (4.0f, 2), (2.6f, 1), (3.4f, 0), (2.0f, 0), (4.6f, 2), (2.8f, 0), (3.8f, 1),
+    ];
+    public const float HeightScale = 0.2f;
+    private const float LabelSize = 1.1f;
+    private static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
+
+    public static RivalParts Build(Game game, SceneObject enenmySystem, SceneObject player, SceneObject canBeEat,
+        MainMannger manager, Sprite[] skins)
+    {
+        game.Templates.Register(NameLabel());
+        int count = ClassicCount + SurvivalExtras;
+        var rivals = new EnemyAI[count];
+        var worn = new SpriteRenderer[count];
+        var extras = new SceneObject[SurvivalExtras];
+        for (int i = 0; i < count; i++)
+        {
+            var (width, level) = Field[i];
+            var hole = HoleBuilder.Rival(game, "enemy" + i, enenmySystem, new Vector3(width, HeightScale, width));
+            hole.Hole.LocalPosition = Start(i, count);
+            hole.Hole.LocalRotation = MathX.Euler(0, 90 * i, 0);
+            hole.PlaySkin.Sprite = skins.Length == 0 ? null : skins[game.Random.Range(0, skins.Length)];
+            var ai = hole.Hole.AddComponent<EnemyAI>();
+            ai.canBeEat = canBeEat;
+            ai.Player = player;
+            ai.mainMannger = manager;
+            ai.scalelevel = level;
+            ai.well = hole.Hole.GetComponent<HoleRenderer>();
+            ai.skin = hole.Skin;
+            rivals[i] = ai;
+            worn[i] = hole.PlaySkin;
+            if (i >= ClassicCount)
+            {
+                extras[i - ClassicCount] = hole.Hole;
+                hole.Hole.SetActive(false);
+            }
+        }
+        return new RivalParts(rivals, extras, worn);
+    }
+
+    // Evenly round the rim road, the classic field on every other place so it spreads round the whole city either
+    // way. The player starts on the inner streets, well over 30 units from any of these however the city turns.
+    private static Vector3 Start(int i, int count)
+    {
+        int place = i < ClassicCount ? 2 * i : 2 * (i - ClassicCount) + 1;
+        float along = (place + 0.5f) / (2 * ClassicCount) * 4;
+        int side = (int)along;
+        float t = (along - side) * 2 - 1;
+        float edge = CityTuning.MapHalf, run = t * CityTuning.MapHalf;
+        return side switch
+        {
+            0 => new Vector3(run, 0, -edge),
+            1 => new Vector3(edge, 0, run),
+            2 => new Vector3(-run, 0, edge),
+            _ => new Vector3(-edge, 0, -run),
+        };
+    }
+
+    /// <summary>The "enemyname" label: a root that the rival places and scales, and under it the text tagged "name".</summary>
+    public static Template NameLabel() => new(EnemyAI.NameTemplate, static g =>
+    {
+        var root = new SceneObject(g, "enemyname");
+        var text = new SceneObject(g, "name", root) { Tag = Tags.Name };
+        var mesh = text.AddComponent<TextMesh>();
+        mesh.CharacterSize = LabelSize;
+        mesh.Color = LabelColor;
+        // Read over the buildings like the player's own name.
+        mesh.OnTop = true;
+        return root;
+    });
+}
