@@ -22,20 +22,20 @@ public static class LoadingScreenBuilder
     private static readonly Color Muted = new(0.70f, 0.76f, 0.95f, 1f);
     private static readonly Color BarFill = new(0.35f, 0.85f, 1f, 1f);
     private static readonly Color BarBack = new(0.05f, 0.06f, 0.14f, 0.9f);
-    private static readonly Vector2 CardSize = new(300, 360);
-    private const float CardGap = 36f;
-    private const float GridTop = -560f;
+    private static readonly Vector2 CardSize = new(300, 330);
+    private const float CardGap = 30f;
+    private const float GridTop = -630f;
 
     public static LoadingScreen Build(Game game, SceneObject canvas)
     {
         var screen = MatchUiBuilder.Element(game, "loadUI", canvas).Fill().Object;
         Image(screen, Backdrop, 0);
-        var band = MatchUiBuilder.Element(game, "band", screen, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(1080, 420));
+        var band = MatchUiBuilder.Element(game, "band", screen, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(1080, 460));
         Image(band.Object, Band, 0);
 
-        Label(game, screen, "title", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 170), "Sinkhole", 140, Palette.Gold);
-        Label(game, screen, "joinedCaption", new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(900, 70), "Players joined", 46, Muted);
-        var joined = Label(game, screen, "loadNumText", new Vector2(0.5f, 1), new Vector2(0, -430), new Vector2(600, 110), "0/10", 96, Color.White);
+        Label(game, screen, "title", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1000, 170), "Sinkhole", 140, Palette.Gold);
+        Label(game, screen, "joinedCaption", new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(900, 70), "Players joined", 46, Muted);
+        var joined = Label(game, screen, "loadNumText", new Vector2(0.5f, 1), new Vector2(0, -365), new Vector2(600, 110), "0/10", 96, Color.White);
 
         var sliders = new Slider[Slots];
         var percents = new TextLabel[Slots];
@@ -51,9 +51,9 @@ public static class LoadingScreenBuilder
 
             // Waiting: an empty ring with the slot's own bar and percentage under it.
             var wait = MatchUiBuilder.Element(game, "loadTimeDown" + i, card.Object).Fill().Object;
-            var ring = MatchUiBuilder.Element(game, "ring", wait, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(180, 180));
+            var ring = MatchUiBuilder.Element(game, "ring", wait, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(170, 170));
             Image(ring.Object, CardRing, 0.5f).Sprite = Player.JoystickArt.Ring();
-            var bar = MatchUiBuilder.Element(game, "loadPlayerSlider" + i, wait, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(240, 24));
+            var bar = MatchUiBuilder.Element(game, "loadPlayerSlider" + i, wait, new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(240, 24));
             sliders[i] = bar.Object.AddComponent<Slider>();
             sliders[i].Fill = BarFill;
             sliders[i].Background = BarBack;
@@ -61,11 +61,11 @@ public static class LoadingScreenBuilder
             waiting[i] = wait;
 
             // Filled: the contender's skin, shown once the bar is full.
-            var skin = MatchUiBuilder.Element(game, "loadSkin" + i, card.Object, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(210, 210));
+            var skin = MatchUiBuilder.Element(game, "loadSkin" + i, card.Object, new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(200, 200));
             Image(skin.Object, Color.White, 0.5f).BlocksPointer = false;
             skin.Object.SetActive(false);
             filled[i] = skin.Object;
-            names[i] = Label(game, card.Object, "loadEnemyName" + i, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(280, 90), "",
+            names[i] = Label(game, card.Object, "loadEnemyName" + i, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(280, 90), "",
                 38, i == 0 ? Palette.Gold : Color.White);
         }
 

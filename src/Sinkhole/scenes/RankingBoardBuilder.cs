@@ -17,7 +17,7 @@ public static class RankingBoardBuilder
     private static readonly Color Muted = new(0.75f, 0.78f, 0.9f, 1f);
     private static readonly Color ArrowColor = new(1f, 0.25f, 0.2f, 0.95f);
     /// <summary>The chevron's size against the arrow object, which the manager scales to 0.3 of the hole's width.</summary>
-    private const float ArrowArt = 2.6f;
+    private const float ArrowArt = 1.3f;
 
     public static RankingBoard Build(Game game, SceneObject gaming)
     {
