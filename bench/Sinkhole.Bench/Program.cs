@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Sinkhole;
-using Sinkhole.Core;
 using Sinkhole.Engine;
 
 // Times the simulation of the match scene, headless: median and 90th percentile of one frame, and bytes allocated per frame.
@@ -12,7 +11,7 @@ const float dt = 1f / 60f;
 
 var game = new Game(new GameOptions { Seed = seed, Log = _ => { } });
 SinkholeGame.Register(game, autoplay);
-game.Prefs.SetString(PrefKeys.GameMode, GameModes.Classic);
+SinkholeGame.PrepareSaveForMatch(game.Prefs);
 game.LoadSceneNow(SinkholeGame.MatchScene);
 
 var perClass = new int[7];

@@ -37,11 +37,7 @@ public static class Launcher
         try
         {
             if (options.GameMode != null) game.Prefs.SetString(PrefKeys.GameMode, options.GameMode);
-            // Straight into a match on a fresh save: what the menu's start would have stored (classic, the default name).
-            else if (scene == SinkholeGame.MatchScene && !game.Prefs.HasKey(PrefKeys.GameMode))
-                game.Prefs.SetString(PrefKeys.GameMode, GameModes.Classic);
-            if (scene == SinkholeGame.MatchScene && !game.Prefs.HasKey(PrefKeys.PlayName))
-                game.Prefs.SetString(PrefKeys.PlayName, PrefKeys.DefaultPlayName);
+            if (scene == SinkholeGame.MatchScene) SinkholeGame.PrepareSaveForMatch(game.Prefs);
             game.LoadSceneNow(scene);
             exitCode = options.Headless
                 ? RunHeadless(game, options)

@@ -23,14 +23,11 @@ public static class RivalBuilder
         (3.2f, 1), (2.2f, 0), (4.2f, 2), (2.6f, 0), (3.6f, 1), (2.0f, 0), (4.8f, 2), (2.8f, 1), (2.4f, 0),
         (3.0f, 1), (2.2f, 0), (4.0f, 2), (2.6f, 1), (3.4f, 0), (2.0f, 0), (4.6f, 2), (2.8f, 0), (3.8f, 1),
     ];
-    public const float HeightScale = 0.2f;
-    private const float LabelSize = 1.1f;
-    private static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
 
     public static RivalParts Build(Game game, SceneObject enenmySystem, SceneObject player, SceneObject canBeEat,
         MainMannger manager, Sprite[] skins)
     {
-        game.Templates.Register(NameLabel());
+        game.Templates.Register(HoleBuilder.LabelTemplate(EnemyAI.NameTemplate));
         int count = ClassicCount + SurvivalExtras;
         var rivals = new EnemyAI[count];
         var worn = new SpriteRenderer[count];
@@ -38,19 +35,19 @@ public static class RivalBuilder
         for (int i = 0; i < count; i++)
         {
             var (width, level) = Field[i];
-            var hole = HoleBuilder.Rival(game, "enemy" + i, enenmySystem, new Vector3(width, HeightScale, width));
+            var skin = skins.Length == 0 ? null : skins[game.Random.Range(0, skins.Length)];
+            var hole = HoleBuilder.Build(game, "enemy" + i, Tags.Enemy, enenmySystem, width, skin, withLabel: false);
             hole.Hole.LocalPosition = Start(i, count);
             hole.Hole.LocalRotation = MathX.Euler(0, 90 * i, 0);
-            hole.PlaySkin.Sprite = skins.Length == 0 ? null : skins[game.Random.Range(0, skins.Length)];
             var ai = hole.Hole.AddComponent<EnemyAI>();
             ai.canBeEat = canBeEat;
             ai.Player = player;
             ai.mainMannger = manager;
             ai.scalelevel = level;
-            ai.well = hole.Hole.GetComponent<HoleRenderer>();
+            ai.well = hole.Well;
             ai.skin = hole.Skin;
             rivals[i] = ai;
-            worn[i] = hole.PlaySkin;
+            worn[i] = hole.SkinSprite;
             if (i >= ClassicCount)
             {
                 extras[i - ClassicCount] = hole.Hole;
@@ -77,17 +74,4 @@ public static class RivalBuilder
             _ => new Vector3(-edge, 0, -run),
         };
     }
-
-    /// <summary>The "enemyname" label: a root that the rival places and scales, and under it the text tagged "name".</summary>
-    public static Template NameLabel() => new(EnemyAI.NameTemplate, static g =>
-    {
-        var root = new SceneObject(g, "enemyname");
-        var text = new SceneObject(g, "name", root) { Tag = Tags.Name };
-        var mesh = text.AddComponent<TextMesh>();
-        mesh.CharacterSize = LabelSize;
-        mesh.Color = LabelColor;
-        // Read over the buildings like the player's own name.
-        mesh.OnTop = true;
-        return root;
-    });
 }

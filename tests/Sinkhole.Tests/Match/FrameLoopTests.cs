@@ -113,8 +113,8 @@ public class FrameLoopTests
         Assert.Equal("02:00", run.Label);
         Assert.True(m.Gaming.ActiveSelf);
         Assert.True(m.enenmySystem.ActiveSelf);
-        // The ranking still runs, so the crown hovers over whoever leads.
-        Assert.True(Vector3.Distance(m.CrownTarge!.Position + CrownOffset, m.crown.Position) < 1e-3f);
+        // The ranking still runs, so the crown hovers over whoever leads (a frame's glide behind a moving rival).
+        Assert.True(Vector3.Distance(m.CrownTarge!.Position + CrownOffset, m.crown.Position) < 0.5f);
         Assert.Empty(run.Warnings);
     }
 

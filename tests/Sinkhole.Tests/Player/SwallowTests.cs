@@ -198,13 +198,7 @@ public class SwallowTests
         Assert.False(f.Pc.continueKill!.Object.ActiveSelf);
     }
 
-    private static SceneObject Rival(HoleFixture f, float width, float height)
-    {
-        var r = new SceneObject(f.Game, "enemy") { Tag = "enemy", LocalScale = new Vector3(width, 0.2f, width) };
-        r.Position = new Vector3(0, height, 0);
-        r.AddComponent<CylinderCollider>().IsTrigger = true;
-        return r;
-    }
+    private static SceneObject Rival(HoleFixture f, float width, float height) => f.Rival(width, new Vector3(0, height, 0));
 
     private static float Yaw(SceneObject o) => PlayControl.DeltaAngle(0, o.EulerAngles.Y);
 }

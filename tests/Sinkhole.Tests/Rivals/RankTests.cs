@@ -10,7 +10,7 @@ public class RankTests
 {
     private static (MatchRun Run, MainMannger M, PlayControl Pc, EnemyAI[] Rivals) Board(string mode = MatchRun.Classic)
     {
-        var run = MatchRun.Load(mode, beforeLoad: r => r.Prefs.SetString("playName", "Ada"));
+        var run = MatchRun.Start(mode);
         run.Step();
         var m = run.Manager;
         var rivals = m.enemyList.Select(o => o.GetComponent<EnemyAI>()!).ToArray();
@@ -37,7 +37,7 @@ public class RankTests
         int lit = Math.Min(place, 3);
         for (int r = 0; r < 4; r++)
             Assert.Equal(r == lit ? MainMannger.PlayerRowColor : MainMannger.RowColor, m.rankTexts[r]!.Color);
-        Assert.Equal(playerScore + "T  Ada", m.rankTexts[lit]!.Text);
+        Assert.Equal(playerScore + "T  anyname", m.rankTexts[lit]!.Text);
         if (place > 0) Assert.Equal("100T  " + m.enemynameList[0], m.rankTexts[0]!.Text);
         Assert.Same(place == 0 ? m.play : rivals[0].Object, m.CrownTarge);
     }
@@ -47,8 +47,8 @@ public class RankTests
     public void ARivalWithThePlayersNameIsNotThePlayer()
     {
         var (_, m, pc, rivals) = Board();
-        m.enemynameList[8] = "Ada";
-        rivals[8].enemyNameText!.Text = "Ada";
+        m.enemynameList[8] = "anyname";
+        rivals[8].enemyNameText!.Text = "anyname";
         pc.scores = 300;
         m.Rank();
         Assert.Equal(0, m.PlayLevel);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.City;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Scenes;
 using Sinkhole.Tests.Player;
@@ -17,7 +18,7 @@ internal sealed class RivalFixture
     public RivalFixture(float playerWidth = 2.4f, bool classic = true)
     {
         H = HoleFixture.BuildHole(width: playerWidth, classic: classic);
-        Game.Templates.Register(RivalBuilder.NameLabel());
+        Game.Templates.Register(HoleBuilder.LabelTemplate(EnemyAI.NameTemplate));
         H.Manager.enenmySystem = new SceneObject(Game, "enenmySystem");
     }
 
@@ -27,16 +28,16 @@ internal sealed class RivalFixture
         EnemyAI ai;
         using (Game.BeginBuild())
         {
-            var (hole, skin, _) = HoleBuilder.Rival(Game, name, H.Manager.enenmySystem,
-                new Vector3(width, RivalBuilder.HeightScale, width));
+            var parts = HoleBuilder.Build(Game, name, Tags.Enemy, H.Manager.enenmySystem, width, withLabel: false);
+            var hole = parts.Hole;
             hole.Position = at;
             ai = hole.AddComponent<EnemyAI>();
             ai.canBeEat = H.City;
             ai.Player = H.Hole;
             ai.mainMannger = H.Manager;
             ai.scalelevel = level;
-            ai.skin = skin;
-            ai.well = hole.GetComponent<HoleRenderer>();
+            ai.skin = parts.Skin;
+            ai.well = parts.Well;
         }
         if (ai.enemyNameText != null) ai.enemyNameText.Text = name;
         Game.Step(0);

@@ -41,7 +41,7 @@ public class RosterTests
     [InlineData(MatchRun.Survival, "18/19")]
     public void TheLobbyCountsTipsAndFillsItsSlots(string mode, string lastCount)
     {
-        var run = MatchRun.Load(mode, beforeLoad: r => r.Prefs.SetString("playName", "Ada"));
+        var run = MatchRun.Start(mode);
         var m = run.Manager;
         var tip = m.tipText!.Text;
         int firstStep = 0;
@@ -75,7 +75,7 @@ public class RosterTests
             var shown = m.loadSkins[i]!.GetComponent<ImageWidget>()!.Sprite;
             Assert.Same(shown, m.enemyList[i].GetComponentInChildren<SpriteRenderer>()!.Sprite);
         }
-        Assert.Equal("Ada", m.loadEnemyName[0]!.Text);
+        Assert.Equal("anyname", m.loadEnemyName[0]!.Text);
     }
 
     /// <summary>With fewer rivals than slots, the slots past the roster stay waiting instead of reading past it.</summary>
