@@ -20,8 +20,8 @@ public static class CityTuning
     public const float SidewalkWidth = 2.6f;
 
     // A swallowable prop rests with its root at least this high, so a volume that only brushes a hole and leaves
-    // (always above 0.5) never counts as swallowed.
-    public const float RestHeight = 0.6f;
+    // sideways never counts as swallowed: the player's hole counts what leaves below 0.5, a rival's below 1.
+    public const float RestHeight = 1.05f;
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
     public const float KerbInset = 0.8f;

@@ -44,6 +44,17 @@ public class RivalSwallowTests
         Assert.Equal(points, ai.scaleeatnum);
     }
 
+    /// <summary>Every prop of the city rests above a rival's rim (1) as well as the player's (0.5), so one that only
+    /// brushes a hole and leaves sideways never scores.</summary>
+    [Fact]
+    public void EveryPropOfTheCityRestsAboveBothRims()
+    {
+        var run = Sinkhole.Tests.Match.MatchRun.Load(Sinkhole.Tests.Match.MatchRun.Classic);
+        run.Step();
+        var low = run.City.Children.Where(p => !(p.Position.Y >= 1f)).Select(p => $"{p.Name} {p.Tag} at {p.Position.Y}");
+        Assert.Empty(low);
+    }
+
     /// <summary>One level per exit, surplus lost, width = start width + 2 × level; the level stops at 20.</summary>
     [Fact]
     public void GrowsALevelAtATimeAndLosesTheSurplus()
