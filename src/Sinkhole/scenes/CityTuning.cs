@@ -19,9 +19,9 @@ public static class CityTuning
     public const float RoadWidth = 8f;
     public const float SidewalkWidth = 2.6f;
 
-    // A swallowable prop rests with its root at least this high, so a volume that only brushes a hole and leaves
-    // sideways never counts as swallowed: the player's hole counts what leaves below 0.5, a rival's below 1.
-    public const float RestHeight = 1.05f;
+    // A swallowable prop rests with its root at least this high: a volume that only brushes a hole and leaves counts
+    // as swallowed below 0.5 for the player and below 1 for a rival, so brushing never scores for either.
+    public const float RestHeight = 1.1f;
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
     public const float KerbInset = 0.8f;
