@@ -23,13 +23,6 @@ public sealed partial class EnemyAI
     /// <summary>How many times this rival has been swallowed in this match.</summary>
     public int TimesSwallowed { get; private set; }
 
-    private Collider? FindTrigger()
-    {
-        foreach (var c in Object.Components)
-            if (c is Collider { IsTrigger: true } col) return col;
-        return null;
-    }
-
     public override void OnTriggerStay(Collider other)
     {
         var v = other.Object;
@@ -87,14 +80,7 @@ public sealed partial class EnemyAI
     };
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
-    internal void LevelUp()
-    {
-        if (scaleeatnum < HoleRules.GrowthThreshold(scalelevel)) return;
-        scaleeatnum = 0;
-        scalelevel = Math.Min(scalelevel + 1, HoleRules.MaxLevel);
-        float w = firstscal + scalenum * scalelevel;
-        Object.LocalScale = new Vector3(w, Object.LocalScale.Y, w);
-    }
+    internal void LevelUp() => HoleRules.LevelUp(Object, ref scaleeatnum, ref scalelevel, firstscal, scalenum);
 
     private void RelifeCountdown(float dt)
     {

@@ -75,7 +75,7 @@ public sealed partial class EnemyAI : Behaviour
     {
         gameModel = Game.Prefs.GetString(PrefKeys.GameMode);
         if (gameModel != GameModes.Speed) NameInsert();
-        trigger = FindTrigger();
+        trigger = HoleRules.Trigger(Object);
     }
 
     public override void Start()

@@ -28,9 +28,29 @@ public static class HoleRules
     /// <summary>Growth points a hole at that level needs for the next one.</summary>
     public static float GrowthThreshold(int level) => 5 * Math.Min(level + 1, 6);
 
+    /// <summary>The level-up rule: with enough growth points the hole gains one level (never past 20), loses every
+    /// point, surplus included, and takes the width of its new level. False when the points fall short.</summary>
+    public static bool LevelUp(SceneObject hole, ref float growth, ref int level, float firstWidth, float widthPerLevel)
+    {
+        if (growth < GrowthThreshold(level)) return false;
+        growth = 0;
+        level = Math.Clamp(level + 1, 0, MaxLevel);
+        float w = firstWidth + widthPerLevel * level;
+        hole.LocalScale = new Vector3(w, hole.LocalScale.Y, w);
+        return true;
+    }
+
     /// <summary>The heading in degrees (from +z toward +x, negative toward −x) that faces along a ground direction.</summary>
     public static float Heading(Vector3 direction) =>
         MathX.Angle(MathX.Forward, direction) * MathX.Sign(Vector3.Cross(MathX.Forward, direction).Y);
+
+    /// <summary>The hole's trigger volume: what it pulls with and what other holes overlap.</summary>
+    public static Collider? Trigger(SceneObject hole)
+    {
+        foreach (var c in hole.Components)
+            if (c is Collider { IsTrigger: true } col) return col;
+        return null;
+    }
 
     /// <summary>Brings a hole back inside the map square, one coordinate per call, z before x.</summary>
     public static void KeepInMapSquare(SceneObject hole)

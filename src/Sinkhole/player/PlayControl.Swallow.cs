@@ -23,13 +23,7 @@ public sealed partial class PlayControl
     /// <summary>Half the diagonal of an object's footprint.</summary>
     public static float FootprintRadius(SceneObject o) => HoleRules.FootprintRadius(o);
 
-    private Collider? FindTrigger()
-    {
-        if (player == null) return null;
-        foreach (var c in player.Components)
-            if (c is Collider { IsTrigger: true } col) return col;
-        return null;
-    }
+    private Collider? FindTrigger() => player == null ? null : HoleRules.Trigger(player);
 
     public override void OnTriggerStay(Collider other)
     {

@@ -122,17 +122,6 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        if (scaleeatnum < HoleRules.GrowthThreshold(scalelevel)) return;
-        scaleeatnum = 0;
-        scalelevel = Math.Clamp(scalelevel + 1, 0, HoleRules.MaxLevel);
-        ApplyLevelWidth();
-    }
-
-    private void ApplyLevelWidth()
-    {
-        if (player == null) return;
-        float w = LevelWidth;
-        var s = player.LocalScale;
-        player.LocalScale = new Vector3(w, s.Y, w);
+        if (player != null) HoleRules.LevelUp(player, ref scaleeatnum, ref scalelevel, firstscal, scalenum);
     }
 }
