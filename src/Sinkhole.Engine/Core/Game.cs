@@ -343,7 +343,7 @@ public sealed class Game
             Warn($"no scene named '{name}'");
             return;
         }
-        Prefs.Flush();
+        Prefs.BeginSave();
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
