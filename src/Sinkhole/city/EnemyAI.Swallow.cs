@@ -95,6 +95,7 @@ public sealed partial class EnemyAI
             relifeTime = WaitSeconds;
             killClaimed = false;
             Show(true);
+            Fade(true);
         }
     }
 
@@ -107,7 +108,16 @@ public sealed partial class EnemyAI
             if (trigger != null) trigger.Enabled = true;
             unDieTime = WaitSeconds;
             unDie = false;
+            Fade(false);
         }
+    }
+
+    private const float UntouchableAlpha = 0.4f;
+
+    // A faded skin tells the player this rival can be neither swallowed nor feared yet.
+    private void Fade(bool faded)
+    {
+        if (skinSprite != null) skinSprite.Color = skinSprite.Color with { A = faded ? UntouchableAlpha : 1f };
     }
 
     // An away rival is under the ground: no cut in the ground, no skin, no name over the empty street.

@@ -39,6 +39,8 @@ public sealed partial class EnemyAI : Behaviour
     public HoleRenderer? well;
     /// <summary>The pivot of the skin lying on the hole; it spins like the player's.</summary>
     public SceneObject? skin;
+    /// <summary>The skin's sprite, faded while the rival is untouchable.</summary>
+    public SpriteRenderer? skinSprite;
 
     public const string NameTemplate = "enemyname";
     private const float StartsMoving = 5f;

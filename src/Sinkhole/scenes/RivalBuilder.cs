@@ -46,6 +46,7 @@ public static class RivalBuilder
             ai.scalelevel = level;
             ai.well = hole.Well;
             ai.skin = hole.Skin;
+            ai.skinSprite = hole.SkinSprite;
             rivals[i] = ai;
             worn[i] = hole.SkinSprite;
             if (i >= ClassicCount)

@@ -37,6 +37,7 @@ internal sealed class RivalFixture
             ai.mainMannger = H.Manager;
             ai.scalelevel = level;
             ai.skin = parts.Skin;
+            ai.skinSprite = parts.SkinSprite;
             ai.well = parts.Well;
         }
         if (ai.enemyNameText != null) ai.enemyNameText.Text = name;

@@ -104,12 +104,14 @@ public class RivalSwallowTests
         Assert.Equal(new Vector3(3, 0.15f, 3), ai.Object.LocalScale);
         Assert.False(trigger.Enabled);
         Assert.True(ai.well.Enabled);
+        Assert.True(ai.skinSprite!.Color.A < 1);
 
         f.StepSeconds(4.9f);
         Assert.False(trigger.Enabled);
         f.StepSeconds(0.4f);
         Assert.True(trigger.Enabled);
         Assert.False(ai.IsUntouchable);
+        Assert.Equal(1f, ai.skinSprite.Color.A);
         Assert.Equal((40, 4), (ai.scores, ai.scalelevel));
     }
 
