@@ -27,7 +27,7 @@ public static class RivalBuilder
     public static RivalParts Build(Game game, SceneObject enenmySystem, SceneObject player, SceneObject canBeEat,
         MainMannger manager, Sprite[] skins)
     {
-        game.Templates.Register(HoleBuilder.LabelTemplate(EnemyAI.NameTemplate));
+        game.Templates.Register(NameLabel());
         int count = ClassicCount + SurvivalExtras;
         var rivals = new EnemyAI[count];
         var worn = new SpriteRenderer[count];
@@ -75,4 +75,15 @@ public static class RivalBuilder
             _ => new Vector3(-edge, 0, -run),
         };
     }
+
+    /// <summary>The rivals' "enemyname" label. A rival scales its label to 0.3 of its width (the player's is 0.2), so
+    /// its letters are drawn smaller to read the same size against the hole.</summary>
+    public static Template NameLabel() => new(EnemyAI.NameTemplate, static g =>
+    {
+        var label = HoleBuilder.Label(g, EnemyAI.NameTemplate);
+        label.Text.CharacterSize = LabelCharacterSize;
+        return label.Root;
+    });
+
+    private const float LabelCharacterSize = 0.75f;
 }

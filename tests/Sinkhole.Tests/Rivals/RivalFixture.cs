@@ -18,7 +18,7 @@ internal sealed class RivalFixture
     public RivalFixture(float playerWidth = 2.4f, bool classic = true)
     {
         H = HoleFixture.BuildHole(width: playerWidth, classic: classic);
-        Game.Templates.Register(HoleBuilder.LabelTemplate(EnemyAI.NameTemplate));
+        Game.Templates.Register(RivalBuilder.NameLabel());
         H.Manager.enenmySystem = new SceneObject(Game, "enenmySystem");
     }
 
