@@ -24,6 +24,9 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && Object != null && Object.ActiveInHierarchy;
 
+    /// <summary>Which component of the game this is, counting from 0 in the order they were added.</summary>
+    internal long CreationIndex { get; set; }
+
     /// <summary>True once the component's object has been destroyed.</summary>
     public bool IsRemoved { get; internal set; }
 

@@ -27,7 +27,7 @@ public sealed partial class EnemyAI
     {
         var v = other.Object;
         if (v.Tag == Tags.Plane) return;
-        if (HoleRules.Fits(Object, v)) HolePull.Step(v, Object.Position, Time.FixedDeltaTime);
+        if (HoleGeometry.Holds(Object, v)) HolePull.Step(v, Object.Position, Time.FixedDeltaTime);
         if (Object.Position.Y < SunkHeight) Sink();
     }
 
@@ -37,7 +37,7 @@ public sealed partial class EnemyAI
         if (isRelife) return;
         // Switching the volume off ends the overlap without an exit, so the player's hole that pulled this rival
         // under would never hear of it: it gets its kill here, once.
-        if (playControl != null && Player != null && playControl.TriggerOn && HoleRules.Fits(Player, Object) && ClaimKill())
+        if (playControl != null && Player != null && playControl.TriggerOn && HoleGeometry.Holds(Player, Object) && ClaimKill())
             playControl.KillRival(Object);
         isRelife = true;
         if (trigger != null) trigger.Enabled = false;
@@ -80,7 +80,7 @@ public sealed partial class EnemyAI
     };
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
-    internal void LevelUp() => HoleRules.LevelUp(Object, ref scaleeatnum, ref scalelevel, firstscal, scalenum);
+    internal void LevelUp() => HoleGeometry.LevelUp(Object, ref scaleeatnum, ref scalelevel, firstscal, scalenum);
 
     private void RelifeCountdown(float dt)
     {

@@ -28,9 +28,9 @@ public sealed partial class EnemyAI
     public SceneObject? TargetFind(bool canFollowHuman)
     {
         var me = Object.Position;
-        float r = HoleRules.HoleRadius(Object);
+        float r = HoleGeometry.HoleRadius(Object);
         float a = Player == null ? float.MaxValue : Vector3.Distance(me, Player.Position);
-        if (Player != null && canFollowHuman && a < ChaseReach * r && r > HoleRules.HoleRadius(Player) + ChaseMargin
+        if (Player != null && canFollowHuman && a < ChaseReach * r && r > HoleGeometry.HoleRadius(Player) + ChaseMargin
             && Player.Position.Y > PlayerUpHeight)
         {
             followTime = 0;
@@ -68,7 +68,7 @@ public sealed partial class EnemyAI
 
     private static bool IsTargetCandidate(SceneObject c, float holeRadius) =>
         c.ActiveSelf && c.Position.Y > StandingHeight && IsTargetKind(c.Tag)
-        && HoleRules.FootprintRadius(c) + TargetRoom < holeRadius;
+        && HoleGeometry.FootprintRadius(c) + TargetRoom < holeRadius;
 
     private static bool IsTargetKind(string tag) => tag is Tags.Class1 or Tags.Class2 or Tags.Class3 or Tags.Class4
         or Tags.Class5 or Tags.Class6 or Tags.Car or Tags.Human;
@@ -79,8 +79,8 @@ public sealed partial class EnemyAI
     {
         if (Player == null || canBeEat == null) return;
         var me = Object.Position;
-        float r = HoleRules.HoleRadius(Object);
-        float s = r + HoleRules.HoleRadius(Player);
+        float r = HoleGeometry.HoleRadius(Object);
+        float s = r + HoleGeometry.HoleRadius(Player);
         var away = me - Player.Position;
         if (away.Length() >= 2 * s) return;
 
@@ -91,7 +91,7 @@ public sealed partial class EnemyAI
         for (int i = 0; i < props.Count; i++)
         {
             var c = props[i];
-            if (!c.ActiveSelf || c.Position.Y <= StandingHeight || HoleRules.FootprintRadius(c) >= r) continue;
+            if (!c.ActiveSelf || c.Position.Y <= StandingHeight || HoleGeometry.FootprintRadius(c) >= r) continue;
             float d = Vector3.Distance(c.Position, escape);
             if (d < best)
             {

@@ -77,7 +77,7 @@ public sealed partial class EnemyAI : Behaviour
     {
         gameModel = Game.Prefs.GetString(PrefKeys.GameMode);
         if (gameModel != GameModes.Speed) NameInsert();
-        trigger = HoleRules.Trigger(Object);
+        trigger = HoleGeometry.Trigger(Object);
     }
 
     public override void Start()
@@ -132,13 +132,17 @@ public sealed partial class EnemyAI : Behaviour
         if (target == null) return;
         var p = Object.Position;
         var aim = new Vector3(target.Position.X, p.Y, target.Position.Z);
-        var heading = HoleRules.Heading(aim - p);
+        var heading = HoleGeometry.Heading(aim - p);
         Object.Rotation = MathX.Lerp(Object.Rotation, MathX.Euler(0, heading, 0), dt * TurnRate);
         Object.Position = p + Object.Forward * (Speed * dt);
     }
 
     /// <summary>Keeps the rival inside the map square, one coordinate per call, z before x.</summary>
-    public void EnemyPosTest() => HoleRules.KeepInMapSquare(Object);
+    public void EnemyPosTest()
+    {
+        var p = Object.Position;
+        if (HoleGeometry.KeepInMap(ref p)) Object.Position = p;
+    }
 
     private void FollowName()
     {

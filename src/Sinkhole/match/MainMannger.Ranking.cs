@@ -45,8 +45,21 @@ public partial class MainMannger
         }
         playControl ??= play.GetComponent<PlayControl>();
         Entry(Game.Prefs.GetString(PrefKeys.PlayName), playControl?.scores ?? 0, play);
-        ranking.Sort(PlayInfor.ByScore);
+        SortByScore(ranking);
         return ranking;
+    }
+
+    // At most nineteen entries: an insertion sort with the score comparison, which (unlike the library's sort, that
+    // wraps its comparer in a fresh delegate) makes no garbage.
+    private static void SortByScore(List<PlayInfor> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var e = list[i];
+            int j = i - 1;
+            for (; j >= 0 && PlayInfor.Compare(list[j], e) > 0; j--) list[j + 1] = list[j];
+            list[j + 1] = e;
+        }
     }
 
     private void Entry(string name, int score, SceneObject hole)
@@ -112,7 +125,15 @@ public partial class MainMannger
         if (shownRowName[r] == e.name && shownRowLevel[r] == e.level && row.Text.Length > 0) return;
         shownRowName[r] = e.name;
         shownRowLevel[r] = e.level;
-        row.Text = e.level.ToString(CultureInfo.InvariantCulture) + RowSeparator + e.name;
+        row.Text = RowText(e.level, e.name);
+    }
+
+    // The score, "T  " and the name in one new string, with no string for the number alone.
+    private static string RowText(int level, string name)
+    {
+        Span<char> digits = stackalloc char[11];
+        level.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        return string.Concat(digits[..n], RowSeparator, name);
     }
 
     private void ShowPlace(int place, int holes)
@@ -163,7 +184,7 @@ public partial class MainMannger
     // Forward along the direction, the world's up kept up.
     private static Quaternion LookRotation(Vector3 forward)
     {
-        float yaw = HoleRules.Heading(new Vector3(forward.X, 0, forward.Z));
+        float yaw = HoleGeometry.Heading(new Vector3(forward.X, 0, forward.Z));
         float pitch = -MathF.Atan2(forward.Y, new Vector2(forward.X, forward.Z).Length()) * MathX.Rad2Deg;
         return MathX.Euler(pitch, yaw, 0);
     }

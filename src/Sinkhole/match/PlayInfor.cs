@@ -14,7 +14,4 @@ public sealed class PlayInfor
     /// <summary>1 when left scores less than right, 0 when equal, −1 when left scores more.</summary>
     public static int Compare(PlayInfor left, PlayInfor right) =>
         left.level < right.level ? 1 : left.level == right.level ? 0 : -1;
-
-    /// <summary><see cref="Compare"/> as a comparer, so a sort allocates nothing.</summary>
-    public static readonly IComparer<PlayInfor> ByScore = Comparer<PlayInfor>.Create(Compare);
 }

@@ -23,13 +23,13 @@ public sealed partial class AutoPilot
         var rivals = RivalContainer();
         if (rivals == null || !playControl!.TriggerOn) return Vector2.Zero;
         var me = playControl.player!;
-        float footprint = HoleRules.FootprintRadius(me);
+        float footprint = HoleGeometry.FootprintRadius(me);
         var push = Vector2.Zero;
         for (int i = 0; i < rivals.Count; i++)
         {
             var rival = rivals[i];
             if (!InPlay(rival)) continue;
-            float reach = HoleRules.HoleRadius(rival) - footprint;
+            float reach = HoleGeometry.HoleRadius(rival) - footprint;
             if (reach <= 0) continue;
             float danger = reach + DangerMargin;
             var away = new Vector2(hole.X - rival.Position.X, hole.Z - rival.Position.Z);
@@ -52,7 +52,7 @@ public sealed partial class AutoPilot
         {
             var rival = rivals[i];
             if (!InPlay(rival) || IsSkipped(rival)) continue;
-            if (HoleRules.FootprintRadius(rival) >= radius - PreyRoom - SpareRoomPerRadius * radius) continue;
+            if (HoleGeometry.FootprintRadius(rival) >= radius - PreyRoom - SpareRoomPerRadius * radius) continue;
             float d = MathX.GroundDistance(hole, rival.Position);
             if (d < bestDistance)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 
@@ -80,7 +81,7 @@ public sealed partial class AutoPilot : Behaviour
         {
             var p = props[i];
             if (!p.ActiveInHierarchy || p.Position.Y <= 0 || p.GetComponent<Collider>() == null) continue;
-            if (PlayControl.FootprintRadius(p) >= holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius) continue;
+            if (HoleGeometry.FootprintRadius(p) >= holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius) continue;
             if (IsSkipped(p)) continue;
             float d = MathX.GroundDistance(hole, p.Position);
             if (d < bestDistance)

@@ -18,12 +18,9 @@ public sealed partial class PlayControl
     private Collider? trigger;
 
     /// <summary>Half the hole's width: what lies wholly inside this circle is pulled in.</summary>
-    public float HoleRadius => player == null ? 0 : HoleRules.HoleRadius(player);
+    public float HoleRadius => player == null ? 0 : HoleGeometry.HoleRadius(player);
 
-    /// <summary>Half the diagonal of an object's footprint.</summary>
-    public static float FootprintRadius(SceneObject o) => HoleRules.FootprintRadius(o);
-
-    private Collider? FindTrigger() => player == null ? null : HoleRules.Trigger(player);
+    private Collider? FindTrigger() => player == null ? null : HoleGeometry.Trigger(player);
 
     public override void OnTriggerStay(Collider other)
     {
@@ -33,10 +30,9 @@ public sealed partial class PlayControl
         {
             float dt = Time.FixedDeltaTime;
             float r = HoleRadius;
-            float b = FootprintRadius(v);
+            float b = HoleGeometry.FootprintRadius(v);
             var hole = player.Position;
-            float d = MathX.GroundDistance(hole, v.Position);
-            if (r > b + d) HolePull.Step(v, hole, dt);
+            if (HoleGeometry.Holds(r, hole, v)) HolePull.Step(v, hole, dt);
             if (b > r && b < r + scalenum && v.Layer == Layers.Building && v.GetComponent<Build>() is { } build)
                 Shake(v, build.yAngles, dt);
             if (v.Tag == Tags.Enemy && v.GetComponent<EnemyAI>() is { } rival) NoteRival(rival.enemysName);

@@ -86,7 +86,7 @@ public sealed partial class PlayControl : Behaviour
 
     private void Steer(Vector3 cardir, float dt)
     {
-        var h = HoleRules.Heading(cardir);
+        var h = HoleGeometry.Heading(cardir);
         angle = h;
         player!.Rotation = MathX.Lerp(player.Rotation, MathX.Euler(0, h, 0), 15f * dt);
         player.Position += player.Forward * (Speed * dt);
@@ -95,7 +95,9 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>Keeps the hole inside the map square, one axis per call, z before x.</summary>
     public void PlayPosTest()
     {
-        if (player != null) HoleRules.KeepInMapSquare(player);
+        if (player == null) return;
+        var p = player.Position;
+        if (HoleGeometry.KeepInMap(ref p)) player.Position = p;
     }
 
     private void FollowName()
@@ -122,6 +124,6 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        if (player != null) HoleRules.LevelUp(player, ref scaleeatnum, ref scalelevel, firstscal, scalenum);
+        if (player != null) HoleGeometry.LevelUp(player, ref scaleeatnum, ref scalelevel, firstscal, scalenum);
     }
 }

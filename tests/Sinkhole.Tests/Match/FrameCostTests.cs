@@ -26,7 +26,8 @@ public class FrameCostTests(ITestOutputHelper output)
         Assert.True(medianMs < 4, $"median frame {medianMs} ms");
     }
 
-    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second.</summary>
+    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second, and the
+    /// board's rows whose score changed, every 1.5 s.</summary>
     [Fact]
     public void AMatchFrameAllocatesOnlyTheCountdownText()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Player;
 using Sinkhole.Scenes;
@@ -30,11 +31,11 @@ public class RealHoleSwallowTests
         return (run, run.Player, best!);
     }
 
-    private static float Size(SceneObject p) => PlayControl.FootprintRadius(p) * 1000 + p.LocalScale.Y;
+    private static float Size(SceneObject p) => HoleGeometry.FootprintRadius(p) * 1000 + p.LocalScale.Y;
 
     private static int FirstLevelHolding(PlayControl pc, SceneObject prop)
     {
-        float b = PlayControl.FootprintRadius(prop);
+        float b = HoleGeometry.FootprintRadius(prop);
         for (int level = 0; level <= 20; level++)
             if (0.5f * (HoleBuilder.StartScale.X + pc.scalenum * level) > b) return level;
         return -1;

@@ -1,3 +1,4 @@
+using Sinkhole.Core;
 using Sinkhole.Tests.Match;
 
 namespace Sinkhole.Tests.Tune;
@@ -9,7 +10,13 @@ public class SpeedMatchLedgerTests
 {
     private static int Points(string tag) => tag switch
     {
-        "1S" => 1, "2S" => 2, "3S" => 3, "4S" => 4, "5S" => 5, "6S" => 6, "car" => 3, "human" => 1, _ => 0,
+        Tags.Class1 or Tags.Human => 1,
+        Tags.Class2 => 2,
+        Tags.Class3 or Tags.Car => 3,
+        Tags.Class4 => 4,
+        Tags.Class5 => 5,
+        Tags.Class6 => 6,
+        _ => 0,
     };
 
     [Theory]
