@@ -87,7 +87,8 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     public void TheCityHasEveryClassAndPlentyOfSmallProps()
     {
         foreach (var tag in Classes) Assert.Contains(city.Props, p => p.Tag == tag);
-        Assert.InRange(city.Props.Count, 1000, 2300);
+        // Sparse enough that the rivals and the player race for it, full enough to come back to after a while.
+        Assert.InRange(city.Props.Count, 600, 2300);
         // A level-0 hole must always find something in reach.
         Assert.True(city.Props.Count(p => p.Tag == Tags.Class1) > city.Props.Count / 2);
     }
