@@ -45,6 +45,8 @@ public static class MatchScene
         var rivals = new SceneObject(game, "enenmySystem");
         var ui = MatchUiBuilder.Build(game);
         var moneyAD = new SceneObject(game, "MoneyAD").AddComponent<MoneyAD>();
+        QuitDialogBuilder.Build(game, moneyAD);
+        moneyAD.Object.AddComponent<Frontend.QuitPause>().moneyAD = moneyAD;
 
         var manager = new SceneObject(game, "MainMannger").AddComponent<MainMannger>();
         manager.StartOrder = ManagerStartOrder;
