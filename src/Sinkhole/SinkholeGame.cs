@@ -21,12 +21,13 @@ public static partial class SinkholeGame
     {
         // Painted once per game, shared by every scene that shows skins.
         var skinArt = new SkinArt();
+        var soundArt = new SoundArt();
         var menuArt = MenuArt.Shared;
         var menuBot = autoplay ? new MenuAutoPilot.Plan() : null;
         // The gift countdown is made by whichever scene the game starts in, and lives on from there.
         game.Scenes.Register(SplashScene, g => { TimeDown.Ensure(g); SplashSceneBuilder.Build(g, menuArt); });
         game.Scenes.Register(MenuScene, g => { TimeDown.Ensure(g); MenuSceneBuilder.Build(g, skinArt, menuArt, menuBot); });
-        game.Scenes.Register(MatchScene, g => { TimeDown.Ensure(g); Scenes.MatchScene.Build(g, skinArt, autoplay); });
+        game.Scenes.Register(MatchScene, g => { TimeDown.Ensure(g); Scenes.MatchScene.Build(g, skinArt, autoplay, soundArt); });
     }
 
     /// <summary>Adds what a finished run should report (match state, player) to the launcher's summary.</summary>
@@ -39,6 +40,7 @@ public static partial class SinkholeGame
             if (!manager.speedModelOn2) manager.DescribeRivals(summary);
         }
         game.FindComponent<PlayControl>()?.Describe(summary);
+        if (manager != null) AirDropReport.Describe(manager, game.FindComponent<PlayControl>(), summary);
         if (game.Scenes.ActiveScene == MenuScene) game.FindComponent<BeginUI>()?.Describe(summary);
     }
 
