@@ -66,6 +66,7 @@ public static class MatchScene
         manager.playPosList = city.SpawnPoints;
         manager.moneyAD = moneyAD;
         manager.loadUI = ui.LoadUI;
+        MatchSceneRivals.Wire(game, manager, ui, skinArt.Skins);
         var sounds = (soundArt ?? new SoundArt()).Clips;
         var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, ui.Gaming, skinArt.Skins, sounds);
 
