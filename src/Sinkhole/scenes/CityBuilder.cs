@@ -74,9 +74,9 @@ public sealed class CityBuilder
                 if (kind is LotKind.Park or LotKind.Plaza) openLots.Add(rect);
             }
         }
-        // Route markers and the drivers of hidden cars hang under one group at ground level, so the city's direct
-        // children stay the props alone.
-        var routes = new SceneObject(game, "routes", city);
+        // Route markers and the drivers of hidden cars hang under one group on the ground, which turns with the city:
+        // the city's direct children stay the props alone, the prey every hole and the match's counts go through.
+        var routes = new SceneObject(game, "routes", map);
         TrafficBuilder.Build(kit, city, routes, layout);
         PeopleBuilder.Build(kit, city, routes, layout, openLots);
         return new CityParts(map, city, spawns, kit.Parts);

@@ -15,14 +15,15 @@ public class CityLifeTests
 
     /// <summary>Cars and people are direct children of the city with the kind tag the holes score, a solid box, off the
     /// building layer, resting where brushing a hole's edge never scores (above 1 for a rival, 0.5 for the player);
-    /// people carry a rigid body. Markers and drivers hang under one group at ground level with no volume.</summary>
+    /// people carry a rigid body. Markers and drivers hang under one group on the ground, outside the city.</summary>
     [Theory]
     [InlineData(3)]
     [InlineData(7)]
     [InlineData(11)]
     public void Cars_and_people_are_props_the_holes_know(int seed)
     {
-        var city = MatchRun.Load(MatchRun.Classic, seed: seed).Manager.canBeEat;
+        var run = MatchRun.Load(MatchRun.Classic, seed: seed);
+        var city = run.Manager.canBeEat;
         var cars = city.Children.Where(p => p.Tag == Tags.Car).ToList();
         var people = city.Children.Where(p => p.Tag == Tags.Human).ToList();
         Assert.InRange(cars.Count, 40, 90);
@@ -37,8 +38,9 @@ public class CityLifeTests
         Assert.All(people, p => Assert.NotNull(p.GetComponent<Rigidbody>()));
         Assert.All(people, p => Assert.True(p.GetComponent<HumanAI>() != null || p.GetComponent<HumanAI2>() != null));
         Assert.Contains(people, p => p.GetComponent<HumanAI>() != null);
-        var routes = city.Children.Single(p => p.Tag == Tags.Untagged);
-        Assert.True(routes.LocalPosition.Y <= 0.5f && routes.GetComponentInChildren<Collider>() == null);
+        Assert.DoesNotContain(city.Children, p => p.GetComponent<Collider>() == null);
+        var routes = run.Manager.map.FindChild("routes")!;
+        Assert.Null(routes.GetComponentInChildren<Collider>());
     }
 
     /// <summary>For 45 seconds of play every car keeps to the roads and no two cars ever touch; every person keeps off
@@ -52,9 +54,11 @@ public class CityLifeTests
         var people = city.Children.Where(p => p.Tag == Tags.Human).ToList();
         var buildings = city.Children.Where(p => Tags.IsLargeBuilding(p.Tag))
             .Select(p => GroundRect.Around(p.LocalPosition.X, p.LocalPosition.Z, p.LocalScale.X, p.LocalScale.Z).Inset(0.2f)).ToList();
-        // Far from the player's hole, which stands still on its spawn point and would swallow what passes over it.
+        // Away from the holes: the player's stands still on its spawn point, the rivals roam, and both pull in what
+        // passes near them.
         run.Step();
-        var hole = run.Manager.play.Position;
+        var holes = new List<SceneObject> { run.Manager.play };
+        holes.AddRange(run.Manager.enenmySystem.Children.Where(r => r.Tag == Tags.Enemy));
         var inverse = Quaternion.Inverse(city.Rotation);
         Vector2 Local(SceneObject p)
         {
@@ -62,10 +66,18 @@ public class CityLifeTests
             return new Vector2(v.X, v.Z);
         }
         string Who(SceneObject car) => (car.GetComponent<CarAI>() != null ? "shuttle " : "driven ") + car.Name + " facing " + car.EulerAngles.Y.ToString("F0");
-        bool NearHole(SceneObject p) => MathX.GroundDistance(p.Position, hole) < 6;
+        // Whatever a hole has come near may have been pulled about: it is left out from then on.
+        var touched = new HashSet<SceneObject>();
+        bool NearHole(SceneObject p)
+        {
+            if (holes.Any(h => MathX.GroundDistance(p.Position, h.Position) < h.LocalScale.X / 2 + 4)) touched.Add(p);
+            return touched.Contains(p);
+        }
         for (int frame = 0; frame < 45 * 30; frame++)
         {
             run.Step(1, 1f / 30);
+            foreach (var p in cars) NearHole(p);
+            foreach (var p in people) NearHole(p);
             if (frame % 3 != 0) continue;
             for (int i = 0; i < cars.Count; i++)
             {
@@ -76,7 +88,8 @@ public class CityLifeTests
                 for (int j = i + 1; j < cars.Count; j++)
                 {
                     var b = cars[j];
-                    if (!b.ActiveSelf || Vector3.Distance(a.Position, b.Position) > 8f) continue;
+                    // A swallowed car comes back at its first pose, wherever the others are by then.
+                    if (!b.ActiveSelf || touched.Contains(b) || Vector3.Distance(a.Position, b.Position) > 8f) continue;
                     Assert.False(run.Game.Physics.Overlaps(a.GetComponent<Collider>()!, b.GetComponent<Collider>()!),
                         $"{Who(a)} and {Who(b)} drive into each other at {at} / {Local(b)}");
                 }
