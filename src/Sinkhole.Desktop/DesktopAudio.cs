@@ -21,12 +21,19 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
         sync = new AudioSync(this);
         try
         {
+            // Without a device the libraries underneath explain themselves at length; the line below says it all.
+            AlsaQuiet.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             warn($"audio: {e.Message}");
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(RaylibLog.Level);
         }
         if (!Ready) warn("no sound device; playing silently");
     }
@@ -107,6 +114,11 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (Owns(voice)) Raylib.SetSoundVolume(voices[voice], volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Owns(voice)) Raylib.SetSoundPitch(voices[voice], pitch);
     }
 
     private bool Owns(int voice) => voice >= 0 && voice < voices.Count && voiceInUse[voice];

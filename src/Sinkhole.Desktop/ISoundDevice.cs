@@ -13,4 +13,6 @@ public interface ISoundDevice
     void Stop(int voice);
     bool IsPlaying(int voice);
     void SetVolume(int voice, float volume);
+    /// <summary>Playback speed of the voice; a fresh voice plays at 1.</summary>
+    void SetPitch(int voice, float pitch);
 }

@@ -17,7 +17,8 @@ public static partial class SinkholeGame
     {
         // Painted once per game, shared by every scene that shows skins.
         var skinArt = new SkinArt();
-        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt, autoplay));
+        var soundArt = new SoundArt();
+        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt, autoplay, soundArt));
     }
 
     /// <summary>Adds what a finished run should report (match state, player) to the launcher's summary.</summary>
@@ -30,6 +31,7 @@ public static partial class SinkholeGame
             if (!manager.speedModelOn2) manager.DescribeRivals(summary);
         }
         game.FindComponent<PlayControl>()?.Describe(summary);
+        if (manager != null) AirDropReport.Describe(manager, game.FindComponent<PlayControl>(), summary);
     }
 
     private static Dictionary<string, object?> DescribeMatch(MainMannger m) => new()

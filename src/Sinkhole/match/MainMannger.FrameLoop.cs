@@ -29,7 +29,8 @@ public partial class MainMannger
             RankTick(dt);
             MoveCrown(dt);
             FindSmallerEnemy();
-            // The air drop follows here.
+            AirDrop();
+            AirDropBoxFind();
         }
         else if (loadTime > LoadingStarts)
         {
@@ -44,6 +45,7 @@ public partial class MainMannger
         if (s != shownSeconds)
         {
             shownSeconds = s;
+            CountdownTick(s);
             timeDomnText.Text = string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}", s / 60, s % 60);
         }
 

@@ -5,9 +5,10 @@ using Sinkhole.Match;
 
 namespace Sinkhole.Player;
 
-/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow, or a rival it can,
-/// and away from rivals that could swallow it, through the joystick's own drag operations; it lets go when nothing
-/// fits and nothing threatens. It draws no random numbers, so a seeded match repeats.</summary>
+/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow (a reward box on
+/// the ground nearby first), or a rival it can, and away from rivals that could swallow it, through the joystick's
+/// own drag operations; it lets go when nothing fits and nothing threatens, and taps the reward buttons as a player
+/// would. It draws no random numbers, so a seeded match repeats.</summary>
 public sealed partial class AutoPilot : Behaviour
 {
     public YaoGanControl? joystick;
@@ -38,11 +39,17 @@ public sealed partial class AutoPilot : Behaviour
         if (joystick == null || playControl?.player == null || canBeEat == null) return;
         // The match starts moving once its loading phase is over; the bot waits like a player would.
         if (mainMannger != null && mainMannger.loadTime <= 5f) return;
+        // A tap on a reward button takes the finger off the stick for that frame, as it would a player's.
+        if (TapRewards())
+        {
+            if (joystick.isturn) joystick.OnDragEnd();
+            return;
+        }
         var hole = playControl.player.Position;
         var previous = Target;
         Target = Choose(hole);
         chased = Target == previous ? chased + Time.DeltaTime : 0;
-        if (Target != null && chased > Patience)
+        if (Target != null && chased > PatienceFor(Target))
         {
             Skip(Target);
             chased = 0;
@@ -70,7 +77,8 @@ public sealed partial class AutoPilot : Behaviour
         joystick.OnDragIng();
     }
 
-    private SceneObject? Choose(Vector3 hole) => Prey(hole) ?? Nearest(hole, playControl!.HoleRadius);
+    private SceneObject? Choose(Vector3 hole) =>
+        NearestBox(hole, playControl!.HoleRadius) ?? Prey(hole) ?? Nearest(hole, playControl.HoleRadius);
 
     private SceneObject? Nearest(Vector3 hole, float holeRadius)
     {
@@ -81,8 +89,7 @@ public sealed partial class AutoPilot : Behaviour
         {
             var p = props[i];
             if (!p.ActiveInHierarchy || p.Position.Y <= 0 || p.GetComponent<Collider>() == null) continue;
-            if (HoleGeometry.FootprintRadius(p) >= holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius) continue;
-            if (IsSkipped(p)) continue;
+            if (!Fits(p, holeRadius) || IsSkipped(p)) continue;
             float d = MathX.GroundDistance(hole, p.Position);
             if (d < bestDistance)
             {
@@ -92,6 +99,9 @@ public sealed partial class AutoPilot : Behaviour
         }
         return best;
     }
+
+    private static bool Fits(SceneObject prop, float holeRadius) =>
+        HoleGeometry.FootprintRadius(prop) < holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius;
 
     private void Skip(SceneObject prop)
     {

@@ -88,6 +88,8 @@ public sealed partial class PlayControl
                 case Tags.Class5: Score(5); HouseEatNum(); break;
                 case Tags.Class6: Score(6); HouseEatNum(); break;
                 case Tags.Car: Score(3); Bump(PrefKeys.CarEatNum); break;
+                case Tags.AirDropBox: PickUpAirBox(v); break;
+                case Tags.RangeWard: PickUpRangeWard(); break;
             }
             // A rival that went under inside this hole has usually credited its kill already, as its volume went off.
             if (v.Tag == Tags.Enemy && v.Position.Y < RivalSunkHeight && (v.GetComponent<EnemyAI>()?.ClaimKill() ?? true))
@@ -101,6 +103,7 @@ public sealed partial class PlayControl
         scaleeatnum += points;
         scores += points;
         AddOne(points);
+        PlayPop(points);
     }
 
     /// <summary>The player's hole can swallow and be swallowed: its volume is on.</summary>
