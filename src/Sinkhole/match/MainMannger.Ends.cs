@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sinkhole.Core;
 using Sinkhole.Engine;
+using Sinkhole.Player;
 
 namespace Sinkhole.Match;
 
@@ -42,6 +43,7 @@ public partial class MainMannger
     private int finalPlace = -1;
     private int finalHoles;
     private int rewardWritten;
+    private int scoreAtEnd;
 
     /// <summary>The end the match is at; None while it is played.</summary>
     public MatchEnd End => matchEnd;
@@ -93,6 +95,8 @@ public partial class MainMannger
         matchEnd = end;
         lastEnd = end;
         rewardWritten = 0;
+        playControl ??= play.GetComponent<PlayControl>();
+        scoreAtEnd = playControl?.scores ?? 0;
         return true;
     }
 

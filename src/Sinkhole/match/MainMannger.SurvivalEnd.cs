@@ -48,7 +48,8 @@ public partial class MainMannger
     // Who did it (the rival that touched the hole last) and where the player stood then.
     private string SwallowedText(int place)
     {
-        string by = play.GetComponent<PlayControl>()?.enemyEatText2?.Text ?? "";
+        playControl ??= play.GetComponent<PlayControl>();
+        string by = playControl?.enemyEatText2?.Text ?? "";
         string who = by.Length > 0 ? by + " swallowed you" : "You were swallowed";
         return place >= 0 ? who + " in " + ResultsBoard.Ordinal(place + 1) + " place" : who;
     }

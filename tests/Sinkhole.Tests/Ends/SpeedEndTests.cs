@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sinkhole.Core;
+using Sinkhole.Desktop;
 using Sinkhole.Engine;
 using Sinkhole.Match;
+using Sinkhole.Scenes;
 using Sinkhole.Tests.Match;
 
 namespace Sinkhole.Tests.Ends;
@@ -195,5 +197,36 @@ public class SpeedEndTests
         next.Position = new Vector3(run.Hole.Position.X, next.Position.Y, run.Hole.Position.Z);
         run.StepSeconds(2);
         Assert.Equal(score, run.Player.scores);
+    }
+}
+
+public class SpeedRevivalHostTests
+{
+    /// <summary>The revival button asks the desktop host, which grants on the next frame (also with the half marker,
+    /// which a revival ignores) as often as it is pressed, or never with --host deny, leaving the results up.</summary>
+    [Theory]
+    [InlineData(HostAnswer.Grant, 2)]
+    [InlineData(HostAnswer.Half, 2)]
+    [InlineData(HostAnswer.Deny, 0)]
+    public void TheRevivalButtonRevivesThroughTheHost(HostAnswer answer, int revivals)
+    {
+        var run = MatchRun.Start(MatchRun.Speed, save: p => p.SetInt(PrefKeys.RangeNum, 9));
+        run.Game.Host = new DesktopHost(run.Game, answer, _ => { });
+        var m = run.Manager;
+        run.Step();
+        m.FiveStarClose();
+        var revive = run.Game.Objects.First(o => o.Name == ResultsPanelBuilder.ReviveName).GetComponent<Button>();
+        for (int i = 0; i < 2; i++)
+        {
+            m.TimeDown = 0.5f;
+            run.StepUntil(() => m.MatchOver, maxFrames: 100);
+            Assert.True(run.Game.Ui.Tap(revive));
+            run.Step(2);
+        }
+        Assert.Equal(revivals, m.SpeedRevivals);
+        Assert.Equal(revivals == 0, m.MatchOver);
+        Assert.Equal(revivals == 0, m.speedGameOver!.ActiveSelf);
+        if (revivals > 0) Assert.InRange(m.TimeDown, 59f, 60f);
+        Assert.Empty(run.Warnings);
     }
 }
