@@ -42,6 +42,8 @@ public sealed class AudioSync
         {
             t = new Track();
             tracks.Add(s, t);
+            // Sources come with their scene: their clips are made ready then, not in the middle of play.
+            if (s.Clip != null) device.Prepare(s.Clip);
         }
         bool restarted = s.PlayCount != t.PlayCount;
         t.PlayCount = s.PlayCount;

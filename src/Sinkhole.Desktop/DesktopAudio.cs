@@ -47,13 +47,11 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
         catch (Exception e) { warn($"audio: {e.Message}"); }
     }
 
+    public void Prepare(AudioClip clip) => Loaded(clip);
+
     public int CreateVoice(AudioClip clip)
     {
-        if (!clips.TryGetValue(clip, out var sound))
-        {
-            sound = Load(clip);
-            clips.Add(clip, sound);
-        }
+        var sound = Loaded(clip);
         if (!Raylib.IsSoundValid(sound)) return -1;
         var alias = Raylib.LoadSoundAlias(sound);
         int id;
@@ -70,6 +68,16 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
             voiceInUse.Add(true);
         }
         return id;
+    }
+
+    private Sound Loaded(AudioClip clip)
+    {
+        if (!clips.TryGetValue(clip, out var sound))
+        {
+            sound = Load(clip);
+            clips.Add(clip, sound);
+        }
+        return sound;
     }
 
     private Sound Load(AudioClip clip)

@@ -33,8 +33,6 @@ public partial class MainMannger
     public ResultsBoard? classicBoard;
     private readonly int[] levels = [20, 10, 5, 5, 2, 1, 1];
 
-    /// <summary>Scene of the menu, where continue leads.</summary>
-    public const string MenuScene = "Begin";
     private const float EndMusicVolume = 0.4f;
     private const string FinalRowSeparator = "T ";
 
@@ -136,7 +134,7 @@ public partial class MainMannger
     /// after this frame; if there is no menu scene it warns and the results stay.</summary>
     public void ContinuButton()
     {
-        Game.Scenes.Load(MenuScene);
+        Game.Scenes.Load(SinkholeGame.MenuScene);
         Game.Prefs.SetInt(PrefKeys.RangWardOn, 1);
         moneyAD?.NativeCloseAD();
     }

@@ -27,26 +27,11 @@ public sealed partial class AutoPilot
         mainMannger != null && mainMannger.airBoxs.Contains(target) ? BoxPatience : Patience;
 
     /// <summary>The landed box nearest the hole within reach that the hole can swallow, or null.</summary>
-    private SceneObject? NearestBox(Vector3 hole, float holeRadius)
-    {
-        if (mainMannger == null) return null;
-        SceneObject? best = null;
-        float bestDistance = BoxReach;
-        var boxes = mainMannger.airBoxs;
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var b = boxes[i];
-            if (b.IsDestroyed || b.Position.Y <= 0 || b.Position.Y > LandedBelow) continue;
-            if (!Fits(b, holeRadius) || IsSkipped(b)) continue;
-            float d = MathX.GroundDistance(hole, b.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = b;
-            }
-        }
-        return best;
-    }
+    private SceneObject? NearestBox(Vector3 hole, float holeRadius) =>
+        mainMannger == null ? null : Closest(mainMannger.airBoxs, hole, holeRadius, BoxReach, LandedBox);
+
+    private static readonly Func<SceneObject, bool> LandedBox =
+        static b => !b.IsDestroyed && b.Position.Y > 0 && b.Position.Y <= LandedBelow;
 
     /// <summary>Taps at most one reward control this frame; true when it did.</summary>
     private bool TapRewards()

@@ -80,16 +80,23 @@ public sealed partial class AutoPilot : Behaviour
     private SceneObject? Choose(Vector3 hole) =>
         NearestBox(hole, playControl!.HoleRadius) ?? Prey(hole) ?? Nearest(hole, playControl.HoleRadius);
 
-    private SceneObject? Nearest(Vector3 hole, float holeRadius)
+    private SceneObject? Nearest(Vector3 hole, float holeRadius) =>
+        Closest(canBeEat!.Children, hole, holeRadius, float.MaxValue, StandingProp);
+
+    private static readonly Func<SceneObject, bool> StandingProp =
+        static p => p.ActiveInHierarchy && p.Position.Y > 0 && p.GetComponent<Collider>() != null;
+
+    /// <summary>The candidate nearest the hole on the ground, within <paramref name="reach"/>, that passes
+    /// <paramref name="wanted"/>, fits with room to spare and is not being skipped.</summary>
+    private SceneObject? Closest(IReadOnlyList<SceneObject> candidates, Vector3 hole, float holeRadius, float reach,
+        Func<SceneObject, bool> wanted)
     {
         SceneObject? best = null;
-        float bestDistance = float.MaxValue;
-        var props = canBeEat!.Children;
-        for (int i = 0; i < props.Count; i++)
+        float bestDistance = reach;
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var p = props[i];
-            if (!p.ActiveInHierarchy || p.Position.Y <= 0 || p.GetComponent<Collider>() == null) continue;
-            if (!Fits(p, holeRadius) || IsSkipped(p)) continue;
+            var p = candidates[i];
+            if (!wanted(p) || !Fits(p, holeRadius) || IsSkipped(p)) continue;
             float d = MathX.GroundDistance(hole, p.Position);
             if (d < bestDistance)
             {

@@ -67,7 +67,7 @@ public sealed partial class PlayControl : Behaviour
     {
         if (player != null) firstscal = player.LocalScale.X;
         scalenum = 3;
-        if (nameText != null) nameText.Text = Game.Prefs.GetString(PrefKeys.PlayName);
+        if (nameText != null) nameText.Text = PlayerNames.Clean(Game.Prefs.GetString(PrefKeys.PlayName));
         trigger = FindTrigger();
     }
 

@@ -47,6 +47,8 @@ public static class MatchScene
         var rivals = new SceneObject(game, "enenmySystem");
         var ui = MatchUiBuilder.Build(game);
         var moneyAD = new SceneObject(game, "MoneyAD").AddComponent<MoneyAD>();
+        QuitDialogBuilder.Build(game, moneyAD);
+        moneyAD.Object.AddComponent<Frontend.QuitPause>().moneyAD = moneyAD;
 
         var manager = new SceneObject(game, "MainMannger").AddComponent<MainMannger>();
         manager.StartOrder = ManagerStartOrder;
@@ -65,7 +67,8 @@ public static class MatchScene
         manager.moneyAD = moneyAD;
         manager.loadUI = ui.LoadUI;
         MatchSceneRivals.Wire(game, manager, ui, skinArt.Skins);
-        var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, skinArt.Skins, (soundArt ?? new SoundArt()).Clips);
+        var sounds = (soundArt ?? new SoundArt()).Clips;
+        var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, ui.Gaming, skinArt.Skins, sounds);
 
         var ends = MatchSceneEnds.Wire(game, manager, ui, rewards);
 

@@ -69,16 +69,26 @@ public static class RewardIcons
         return along is > 0.5f and < 0.8f && across < (0.8f - along) * 0.75f ? Ink : null;
     }
 
-    // A five-pointed star.
-    private static Color? Star(float u, float v)
+    // A five-pointed star, point up: ten corners alternating between the points and the notches.
+    private static readonly Vector2[] StarCorners = [.. Enumerable.Range(0, 10).Select(i =>
     {
-        float d = MathF.Sqrt(u * u + v * v);
-        float a = MathF.Atan2(u, v);
-        float sector = MathF.Tau / 5;
-        float t = MathF.Abs(((a % sector) + sector) % sector - sector / 2) / (sector / 2);
-        // From 0.3 in the notches to 0.72 at the points, straight edges between.
-        float reach = 0.72f * 0.3f / (0.3f + (0.72f - 0.3f) * t);
-        return d < reach ? Ink : null;
+        float a = i * MathF.PI / 5, r = i % 2 == 0 ? 0.74f : 0.3f;
+        return new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r - 0.04f);
+    })];
+
+    private static Color? Star(float u, float v) => Inside(StarCorners, u, v) ? Ink : null;
+
+    // Even-odd rule: a point is inside when a ray from it crosses the outline an odd number of times.
+    private static bool Inside(Vector2[] corners, float u, float v)
+    {
+        bool inside = false;
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            var a = corners[i];
+            var b = corners[j];
+            if ((a.Y > v) != (b.Y > v) && u < (b.X - a.X) * (v - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
     }
 
     // Two chevrons pointing right: speed.

@@ -23,11 +23,12 @@ public static class RewardRig
     private static readonly Vector2[] BuffDropPoints = [new(-77, -77), new(77, -77), new(-77, 77), new(77, 77), new(0, 0)];
     private static readonly Vector2[] HideSkinDropPoints = [new(0, -38.5f)];
 
-    public static RewardParts AttachManager(Game game, MainMannger m, SceneObject map, SceneObject canvas, Sprite[] skins,
-        AudioClipSet clips)
+    /// <param name="inMatch">The in-match display, which holds the air drop's controls.</param>
+    public static RewardParts AttachManager(Game game, MainMannger m, SceneObject map, SceneObject canvas,
+        SceneObject inMatch, Sprite[] skins, AudioClipSet clips)
     {
         var rangImages = RangImages(skins);
-        var ui = RewardUiBuilder.Build(game, canvas, rangImages);
+        var ui = RewardUiBuilder.Build(game, canvas, inMatch, rangImages);
 
         m.airDropText = ui.AirDropText;
         m.airPlane = AirDropArt.Plane(game, MainMannger.AirPlaneParked);

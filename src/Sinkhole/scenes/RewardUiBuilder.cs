@@ -24,9 +24,10 @@ public sealed record RewardUi(
     Button FiveStarRate,
     Button FiveStarLater);
 
-/// <summary>Builds the air drop's announcement, the three reward buttons and the hidden-skin button, the offer panel,
-/// the ranking-reward panel and the rating prompt on the match's canvas. The actions are bound by <see cref="RewardRig"/>.
-/// Made after the results panels, so the ranking reward and the rating prompt open on top of them.</summary>
+/// <summary>Builds the air drop's announcement, the three reward buttons, the hidden-skin button and the offer panel in
+/// the in-match display (they go when it goes, at a match's end), and the ranking-reward panel and the rating prompt
+/// on the match's canvas (the scene then lifts those two onto a canvas above the results, see
+/// <see cref="MatchSceneEnds"/>). The actions are bound by <see cref="RewardRig"/>.</summary>
 public static class RewardUiBuilder
 {
     private static readonly Vector2 Right = new(1, 0.5f);
@@ -35,9 +36,9 @@ public static class RewardUiBuilder
     private const float IconSize = 150f;
     private const string AirDropAnnouncement = "Air drop！Swallow the falling boxes！";
 
-    public static RewardUi Build(Game game, SceneObject canvas, Sprite[] rangImages)
+    public static RewardUi Build(Game game, SceneObject canvas, SceneObject inMatch, Sprite[] rangImages)
     {
-        var announcement = UiKit.Label(game, "airDropText", canvas, UiKit.Centre, Vector2.Zero, new Vector2(1000, 130),
+        var announcement = UiKit.Label(game, "airDropText", inMatch, UiKit.Centre, Vector2.Zero, new Vector2(1000, 130),
             AirDropAnnouncement, 64, Palette.Gold);
         announcement.Object.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(1200, 220);
         announcement.Object.SetActive(false);
@@ -47,24 +48,24 @@ public static class RewardUiBuilder
         var counts = new TextLabel[3];
         for (int k = 0; k < 3; k++)
         {
-            buttons[k] = IconButton(game, "airDropButton" + k, canvas, Right, new Vector2(-110, 330 - k * 190), icons[k]);
+            buttons[k] = IconButton(game, "airDropButton" + k, inMatch, Right, new Vector2(-110, 330 - k * 190), icons[k]);
             counts[k] = UiKit.Label(game, "airDropGiftText" + k, buttons[k].Object, new Vector2(0.5f, 0), new Vector2(0, -16),
                 new Vector2(IconSize, 56), "X0", 46, Color.White);
         }
-        var rangeWardButton = IconButton(game, "rangeWardButton", canvas, Left, new Vector2(110, 330), RewardIcons.Gift());
+        var rangeWardButton = IconButton(game, "rangeWardButton", inMatch, Left, new Vector2(110, 330), RewardIcons.Gift());
         UiKit.Label(game, "caption", rangeWardButton.Object, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(220, 60),
             "New skin", 40, Palette.Gold);
 
-        var (gift, giftImage, full, half, giftClose) = Offer(game, canvas);
+        var (gift, giftImage, full, half, giftClose) = Offer(game, inMatch);
         var fiveStar = RatingPrompt(game, canvas);
         var rang = RankingReward(game, canvas, rangImages);
         return new RewardUi(announcement, buttons, counts, icons, rangeWardButton, gift, giftImage, full, half, giftClose,
             rang.Panel, rang.Image, rang.Get, rang.Use, rang.Quit, fiveStar.Panel, fiveStar.Rate, fiveStar.Later);
     }
 
-    private static Button IconButton(Game game, string name, SceneObject canvas, Vector2 anchor, Vector2 position, Sprite icon)
+    private static Button IconButton(Game game, string name, SceneObject parent, Vector2 anchor, Vector2 position, Sprite icon)
     {
-        var rt = UiKit.Element(game, name, canvas, anchor, position, new Vector2(IconSize));
+        var rt = UiKit.Element(game, name, parent, anchor, position, new Vector2(IconSize));
         rt.Object.AddComponent<ImageWidget>().Sprite = icon;
         var button = rt.Object.AddComponent<Button>();
         rt.Object.SetActive(false);
@@ -72,9 +73,9 @@ public static class RewardUiBuilder
     }
 
     // Not modal: the match goes on while it is open, and steering still works around it.
-    private static (SceneObject, ImageWidget, Button, Button, Button) Offer(Game game, SceneObject canvas)
+    private static (SceneObject, ImageWidget, Button, Button, Button) Offer(Game game, SceneObject inMatch)
     {
-        var card = UiKit.CardPanel(game, "airGift", canvas, new Vector2(0, -80), new Vector2(840, 660));
+        var card = UiKit.CardPanel(game, "airGift", inMatch, new Vector2(0, -80), new Vector2(840, 660));
         UiKit.Label(game, "title", card, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(760, 100), "Air drop reward", 64, Palette.Gold);
         var image = UiKit.Image(game, "airGiftImage", card, UiKit.Centre, new Vector2(0, 50), new Vector2(230), null);
         var full = UiKit.Button(game, "getFull", card, new Vector2(0.5f, 0), new Vector2(-200, 110), new Vector2(370, 130),

@@ -12,6 +12,8 @@ public class AudioSyncTests
         public readonly HashSet<int> Playing = new();
         private int next;
 
+        public readonly List<string> Prepared = new();
+        public void Prepare(AudioClip clip) => Prepared.Add(clip.Name);
         public int CreateVoice(AudioClip clip)
         {
             Log.Add($"create {clip.Name}");
@@ -54,6 +56,17 @@ public class AudioSyncTests
         source.Play();
         sync.Update(game);
         Assert.Equal("play 0", device.Log[^1]);
+    }
+
+    /// <summary>A clip is made ready when its source is first seen, before anything plays it.</summary>
+    [Fact]
+    public void ClipsAreReadiedWhenTheirSourceAppears()
+    {
+        var (game, _, device, sync) = Make();
+        sync.Update(game);
+        sync.Update(game);
+        Assert.Equal(["beep"], device.Prepared);
+        Assert.Empty(device.Log);
     }
 
     [Fact]

@@ -83,23 +83,21 @@ public class ClassicEndTests
         Assert.Empty(run.Warnings);
     }
 
-    /// <summary>Continue stores the menu's cue and closes the native advert; it leads to the menu once there is one,
-    /// and without one it warns and the results stay.</summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ContinueLeadsToTheMenu(bool menuExists)
+    /// <summary>Continue stores the menu's cue for the ranking reward and closes the native advert; after the frame
+    /// the menu scene is up (and has taken the cue).</summary>
+    [Fact]
+    public void ContinueLeadsToTheMenu()
     {
         var (run, m, _) = EndRun.Scored(MatchRun.Classic, 150);
-        if (menuExists) run.Game.Scenes.Register(MainMannger.MenuScene, g => _ = new SceneObject(g, "menu"));
         EndRun.RunOutTheClock(run);
         m.ContinuButton();
-        run.Step();
-
         Assert.Equal(1, run.Prefs.GetInt(PrefKeys.RangWardOn));
         Assert.Equal(1, EndRun.Requests(run, HostCodes.NativeCloseAD));
-        Assert.Equal(menuExists ? MainMannger.MenuScene : SinkholeGame.MatchScene, run.Game.Scenes.ActiveScene);
-        Assert.Equal(menuExists ? 0 : 1, run.Warnings.Count(w => w.Contains("'Begin'")));
-        if (!menuExists) Assert.True(m.classicGameOver.ActiveSelf);
+        run.Step();
+
+        Assert.Equal(SinkholeGame.MenuScene, run.Game.Scenes.ActiveScene);
+        Assert.NotNull(run.Game.FindComponent<Sinkhole.Frontend.BeginUI>());
+        Assert.Null(run.Game.FindComponent<MainMannger>());
+        Assert.Empty(run.Warnings);
     }
 }

@@ -14,7 +14,7 @@ public class ResultsBotTests
     public void TheBotLooksAtTheResultsThenContinuesToTheMenu()
     {
         var run = MatchRun.Start(MatchRun.Classic, seed: 3, bot: true);
-        run.Game.Scenes.Register(MainMannger.MenuScene, g => _ = new SceneObject(g, "menu"));
+        run.Game.Scenes.Register(SinkholeGame.MenuScene, g => _ = new SceneObject(g, "menu"));
         var m = run.Manager;
         run.PastLoading();
         run.StepSeconds(5);
@@ -29,7 +29,7 @@ public class ResultsBotTests
         Assert.True(m.rangWard.ActiveInHierarchy);
         Assert.Equal(SinkholeGame.MatchScene, run.Game.Scenes.ActiveScene);
 
-        run.StepUntil(() => run.Game.Scenes.ActiveScene == MainMannger.MenuScene, maxFrames: 600);
+        run.StepUntil(() => run.Game.Scenes.ActiveScene == SinkholeGame.MenuScene, maxFrames: 600);
         Assert.Equal(1, run.Prefs.GetInt(PrefKeys.RangWardOn));
         Assert.Equal(0, run.Prefs.GetInt(PrefKeys.RangeNum));
         Assert.Empty(run.Warnings);

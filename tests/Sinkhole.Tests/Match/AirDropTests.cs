@@ -65,17 +65,26 @@ public class AirDropTests
     }
 
     /// <summary>While the aeroplane flies, the boxes come down and the arrow follows them, a match frame allocates
-    /// nothing but the countdown's text once a second.</summary>
+    /// nothing but the countdown's text once a second. The air drop's controls leave with the in-match display, as
+    /// they do when a match ends.</summary>
     [Fact]
-    public void TheAirDropAllocatesNothingPerFrame()
+    public void TheAirDropAllocatesNothingPerFrameAndLeavesWithTheMatchDisplay()
     {
         var run = MatchRun.Load(MatchRun.Classic);
-        run.StepUntil(() => run.Manager.BuffBoxesDropped > 0, dt: 0.05f);
+        var m = run.Manager;
+        run.StepUntil(() => m.BuffBoxesDropped > 0, dt: 0.05f);
         run.Step(10);
         long bytes = Allocations.Fewest(() => run.Step(100));
         Assert.True(bytes < 600, $"{bytes} bytes over 100 frames");
-        Assert.True(run.Manager.airPlane.ActiveSelf);
-        Assert.True(run.Manager.airPos.ActiveSelf);
+        Assert.True(m.airPlane.ActiveSelf);
+        Assert.True(m.airPos.ActiveSelf);
+
+        var pc = m.play.GetComponent<Sinkhole.Player.PlayControl>()!;
+        pc.AirGiftOpen(1);
+        m.Gaming.SetActive(false);
+        Assert.False(m.airDropText.Object.ActiveInHierarchy);
+        Assert.False(pc.airGift!.ActiveInHierarchy);
+        Assert.All(pc.airDropButtons, b => Assert.False(b.ActiveInHierarchy));
     }
 
     /// <summary>A copy of a random buff template at each drop point, upright, listed for the arrow; the hidden-skin box

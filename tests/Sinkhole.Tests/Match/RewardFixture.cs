@@ -30,7 +30,7 @@ internal sealed class RewardFixture
         Skins = [.. Enumerable.Range(0, SkinArt.Count).Select(i => new Sprite("skin" + i, 1, 1, new byte[4]))];
         m.skins = Skins;
         var canvas = Game.Objects.First(o => o.Name == "Canvas");
-        Parts = RewardRig.AttachManager(Game, m, Hole.City, canvas, Skins, new SoundArt().Clips);
+        Parts = RewardRig.AttachManager(Game, m, Hole.City, canvas, canvas, Skins, new SoundArt().Clips);
         RewardRig.AttachPlayer(Game, Parts, Pc);
     }
 
