@@ -12,8 +12,6 @@ public sealed partial class AutoPilot
     private const float DangerMargin = 9f;
     /// <summary>How near a rival it can swallow must be for the bot to leave the props for it.</summary>
     private const float PreyReach = 30f;
-    /// <summary>The rival must fit with this much room, or the chase ends circling it.</summary>
-    private const float PreyRoom = 0.6f;
     private const float ChaseWeight = 0.35f;
 
     // A rival that can pull the player's hole in (its radius past the player's footprint) and is near enough to do it
@@ -45,23 +43,10 @@ public sealed partial class AutoPilot
     {
         var rivals = RivalContainer();
         if (rivals == null || !playControl!.TriggerOn) return null;
-        float radius = playControl.HoleRadius;
-        SceneObject? best = null;
-        float bestDistance = PreyReach;
-        for (int i = 0; i < rivals.Count; i++)
-        {
-            var rival = rivals[i];
-            if (!InPlay(rival) || IsSkipped(rival)) continue;
-            if (HoleGeometry.FootprintRadius(rival) >= radius - PreyRoom - SpareRoomPerRadius * radius) continue;
-            float d = MathX.GroundDistance(hole, rival.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = rival;
-            }
-        }
-        return best;
+        return Closest(rivals, hole, playControl.HoleRadius, PreyReach, InPlayRival);
     }
+
+    private static readonly Func<SceneObject, bool> InPlayRival = InPlay;
 
     private IReadOnlyList<SceneObject>? RivalContainer() =>
         mainMannger?.enenmySystem is { ActiveInHierarchy: true } container ? container.Children : null;

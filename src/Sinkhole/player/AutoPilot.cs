@@ -5,10 +5,10 @@ using Sinkhole.Match;
 
 namespace Sinkhole.Player;
 
-/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow (a reward box on
-/// the ground nearby first), or a rival it can, and away from rivals that could swallow it, through the joystick's
-/// own drag operations; it lets go when nothing fits and nothing threatens, and taps the reward buttons as a player
-/// would. It draws no random numbers, so a seeded match repeats.</summary>
+/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow (a reward box on the
+/// ground nearby first, a rival it can swallow before either), and away from rivals that could swallow it, through
+/// the joystick's own drag operations; it lets go when nothing fits and nothing threatens, and taps the reward
+/// buttons as a player would. It draws no random numbers, so a seeded match repeats.</summary>
 public sealed partial class AutoPilot : Behaviour
 {
     public YaoGanControl? joystick;
@@ -77,8 +77,11 @@ public sealed partial class AutoPilot : Behaviour
         joystick.OnDragIng();
     }
 
-    private SceneObject? Choose(Vector3 hole) =>
-        NearestBox(hole, playControl!.HoleRadius) ?? Prey(hole) ?? Nearest(hole, playControl.HoleRadius);
+    private SceneObject? Choose(Vector3 hole)
+    {
+        float radius = playControl!.HoleRadius;
+        return Prey(hole) ?? NearestBox(hole, radius) ?? Nearest(hole, radius);
+    }
 
     private SceneObject? Nearest(Vector3 hole, float holeRadius) =>
         Closest(canBeEat!.Children, hole, holeRadius, float.MaxValue, StandingProp);

@@ -124,9 +124,9 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        if (player == null) return;
         int before = scalelevel;
-        if (HoleGeometry.LevelUp(player, ref scaleeatnum, ref scalelevel, firstscal, scalenum) && scalelevel > before)
+        if (player != null && HoleGeometry.LevelUp(player, ref scaleeatnum, ref scalelevel, firstscal, scalenum)
+            && scalelevel > before)
             levelUpAudio?.Play();
     }
 

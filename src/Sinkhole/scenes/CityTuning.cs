@@ -25,12 +25,12 @@ public static class CityTuning
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
     public const float KerbInset = 0.8f;
-    public const float StreetPropSpacing = 6.5f;
+    public const float StreetPropSpacing = 26f;
 
     // Clear space kept between two buildings of a lot, by district (yards in the suburbs).
     public const float DowntownGap = 0.8f;
     public const float MidtownGap = 1.0f;
-    public const float SuburbGap = 2.6f;
+    public const float SuburbGap = 8f;
 
     // Footprint (side of the root's x/z scale) and height of each class.
     public static readonly FloatRange Footprint1S = new(0.7f, 0.9f);
@@ -50,7 +50,7 @@ public static class CityTuning
     public const float FootprintStretch = 0.06f;
 
     // Parks: a tree every ParkTreeSpacing, jittered.
-    public const float ParkTreeSpacing = 8f;
+    public const float ParkTreeSpacing = 20f;
 
     public static FloatRange Footprint(int sizeClass) => sizeClass switch
     {

@@ -20,8 +20,8 @@ public static class RivalBuilder
     /// few start as big as the player will be after some levels, so the player has to dodge early and hunt later.</summary>
     public static readonly (float Width, int Level)[] Field =
     [
-        (12f, 6), (3.0f, 0), (16f, 8), (5.0f, 1), (9f, 4), (2.6f, 0), (14f, 7), (7f, 3), (4f, 1),
-        (11f, 5), (3.2f, 0), (15f, 8), (6f, 2), (10f, 4), (2.8f, 0), (13f, 6), (8f, 3), (4.5f, 1),
+        (20f, 8), (4f, 1), (25f, 10), (9f, 3), (14f, 6), (3f, 0), (22f, 9), (12f, 5), (6f, 2),
+        (19f, 7), (3.5f, 0), (24f, 10), (11f, 4), (15f, 6), (3.2f, 0), (21f, 8), (13f, 5), (5f, 1),
     ];
 
     public static RivalParts Build(Game game, SceneObject enenmySystem, SceneObject player, SceneObject canBeEat,

@@ -33,7 +33,9 @@ public class FrameCostTests(ITestOutputHelper output)
     {
         var run = MatchRun.Load(MatchRun.Classic);
         run.Step(400);
-        long bytes = Allocations.Fewest(() => run.Step(600));
+        // Under the whole suite's parallel load the thread's byte count now and then jumps by about 8 KB that this code
+        // never asked for (seen at random frames, run to run); more windows keep one clean window in reach.
+        long bytes = Allocations.Fewest(() => run.Step(600), windows: 6);
         output.WriteLine($"{bytes} bytes over 600 frames");
         Assert.True(bytes < 4096, $"{bytes} bytes over 600 frames");
     }

@@ -15,9 +15,9 @@ internal sealed class RivalFixture
     public HoleFixture H { get; }
     public Game Game => H.Game;
 
-    public RivalFixture(float playerWidth = 2.4f, bool classic = true)
+    public RivalFixture(float playerWidth = 2.4f, bool classic = true, bool bot = false)
     {
-        H = HoleFixture.BuildHole(width: playerWidth, classic: classic);
+        H = HoleFixture.BuildHole(width: playerWidth, classic: classic, autoplay: bot);
         Game.Templates.Register(RivalBuilder.NameLabel());
         H.Manager.enenmySystem = new SceneObject(Game, "enenmySystem");
     }
