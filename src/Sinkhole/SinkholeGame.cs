@@ -38,6 +38,7 @@ public static partial class SinkholeGame
         {
             summary["match"] = DescribeMatch(manager);
             if (!manager.speedModelOn2) manager.DescribeRivals(summary);
+            manager.DescribeEnd(summary);
         }
         game.FindComponent<PlayControl>()?.Describe(summary);
         if (manager != null) AirDropReport.Describe(manager, game.FindComponent<PlayControl>(), summary);
