@@ -48,6 +48,8 @@ public sealed partial class PlayControl : Behaviour
     public SceneObject? rangeWardButton;
 
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
+    private const float AddOneLife = 0.3f;
+    private readonly ScorePopSlots popSlots = new();
 
     public PlayControl()
     {
@@ -114,11 +116,15 @@ public sealed partial class PlayControl : Behaviour
     {
         if (addOne == null || player == null) return;
         float w = player.LocalScale.X;
+        var scale = addOne.Scale * (w / 4f);
         var copy = Game.Instantiate(addOne, player.Position + AddOneOffset, addOne.Rotation);
-        copy.LocalScale = addOne.Scale * (w / 4f);
+        copy.LocalScale = scale;
         var text = copy.GetComponentInChildren<TextMesh>();
         if (text != null) text.Text = "+" + i.ToString(CultureInfo.InvariantCulture);
-        Game.Destroy(copy, 0.3f);
+        // A big hole swallows several things at once: each pop keeps a place of its own, or they merge into a blob.
+        float size = (text?.CharacterSize ?? 1f) * MathF.Abs(scale.Y);
+        copy.Position += popSlots.Take(Time.TimeSinceStart, AddOneLife, size);
+        Game.Destroy(copy, AddOneLife);
     }
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
