@@ -3,9 +3,20 @@ using Sinkhole;
 using Sinkhole.Engine;
 
 // Times the simulation of the match scene, headless: median and 90th percentile of one frame, and bytes allocated per frame.
-// Usage: dotnet run -c Release --project bench/Sinkhole.Bench -- [frames] [seed] [--no-autoplay]
+// Usage: dotnet run -c Release --project bench/Sinkhole.Bench -- [frames] [seed] [--no-autoplay] [--survival]
+//    or: dotnet run -c Release --project bench/Sinkhole.Bench -- living-city [frames] [seed]
+if (args.Length > 0 && args[0] == "living-city")
+{
+    LivingCityCase.Run(args);
+    return;
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 5000;
 int seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 3;
+if (args.Contains("--survival"))
+{
+    SurvivalCase.Run(frames, seed);
+    return;
+}
 bool autoplay = !args.Contains("--no-autoplay");
 const float dt = 1f / 60f;
 

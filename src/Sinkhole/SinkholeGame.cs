@@ -34,7 +34,13 @@ public static partial class SinkholeGame
     public static void Describe(Game game, IDictionary<string, object?> summary)
     {
         var manager = game.FindComponent<MainMannger>();
-        if (manager != null) summary["match"] = DescribeMatch(manager);
+        if (manager != null)
+        {
+            summary["match"] = DescribeMatch(manager);
+            if (!manager.speedModelOn2) manager.DescribeRivals(summary);
+            manager.DescribeEnd(summary);
+            summary["city"] = City.CitySummary.Describe(game, manager.canBeEat);
+        }
         game.FindComponent<PlayControl>()?.Describe(summary);
         if (manager != null) AirDropReport.Describe(manager, game.FindComponent<PlayControl>(), summary);
         if (game.Scenes.ActiveScene == MenuScene) game.FindComponent<BeginUI>()?.Describe(summary);

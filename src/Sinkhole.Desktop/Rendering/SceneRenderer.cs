@@ -67,7 +67,8 @@ public sealed class SceneRenderer : IDisposable
         var view = CameraMath.View(camera);
         var projection = CameraMath.Projection(camera, height > 0 ? (float)width / height : 1f);
         SetLight(game);
-        holes.Collect(game);
+        var frustum = Frustum.From(view * projection);
+        holes.Collect(game, frustum);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -78,7 +79,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RenderSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        var frustum = Frustum.From(view * projection);
         ground.Draw(game, holes, frustum);
         wells.Draw(holes);
         float focal = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathX.Deg2Rad / 2f));

@@ -28,13 +28,13 @@ public partial class MainMannger
             if (classModelOn || speedModelOn) CountDown(dt);
             RankTick(dt);
             MoveCrown(dt);
-            // The pointer toward the nearest smaller rival follows here.
+            FindSmallerEnemy();
             AirDrop();
             AirDropBoxFind();
         }
         else if (loadTime > LoadingStarts)
         {
-            // The loading screen's bar, counter, tips and slots advance here.
+            LoadingStep(dt);
         }
     }
 
@@ -54,13 +54,13 @@ public partial class MainMannger
             Gaming.SetActive(false);
             classicGameOver.SetActive(true);
             classModelOn = false;
-            // The classic results (final ranking, reward) run here.
+            ClassicOver();
         }
         if (timeDown < 0 && speedModelOn)
         {
             Gaming.SetActive(false);
             speedModelOn = false;
-            // The speed results run here.
+            SpeedModelOver();
         }
     }
 
@@ -70,7 +70,7 @@ public partial class MainMannger
         // Speed mode has no ranking, so its timer just keeps growing.
         if (rankTime > RankInterval && !speedModelOn2)
         {
-            // The ranking board is rebuilt here.
+            Rank();
             rankTime = 0;
         }
     }

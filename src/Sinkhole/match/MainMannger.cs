@@ -35,8 +35,12 @@ public partial class MainMannger : Behaviour
     // The player's place at the latest ranking tick, counted from 0; seventh until the first tick.
     private int playLevel = 6;
 
-    /// <summary>Seconds left on the countdown.</summary>
-    internal float TimeDown => timeDown;
+    /// <summary>Seconds left on the countdown (tests wind it on to reach an end).</summary>
+    internal float TimeDown
+    {
+        get => timeDown;
+        set => timeDown = value;
+    }
     /// <summary>The hole the crown follows.</summary>
     internal SceneObject? CrownTarge => crownTarge;
     /// <summary>Seconds since the last ranking tick.</summary>
@@ -50,7 +54,8 @@ public partial class MainMannger : Behaviour
         MapControl();
         crownTarge = play;
         ModelTest();
-        // The rival roster is built here, outside speed mode, once the survival extras are on.
+        // After the mode, so the survival extras are on and get names too.
+        if (!speedModelOn) EnemyInfor();
         Skinchoose();
         moneyAD.BannerAD();
     }
@@ -91,10 +96,7 @@ public partial class MainMannger : Behaviour
             case GameModes.Speed:
                 speedModelOn = true;
                 speedModelOn2 = true;
-                // The start of a speed match: a longer countdown and no rivals. Its board, city count and rating
-                // prompt come with the match end.
-                timeDown = 180;
-                enenmySystem.SetActive(false);
+                SpeedModelBegin();
                 loadTime = 6;
                 break;
         }
@@ -103,10 +105,6 @@ public partial class MainMannger : Behaviour
     /// <summary>Dresses the player's hole in the chosen skin.</summary>
     public void Skinchoose()
     {
-        if (skins.Length == 0) return;
-        int n = Game.Prefs.GetInt(PrefKeys.SkinChooseNum);
-        // A save from another version (or a hand-edited one) can hold any number; the first skin is always owned.
-        if (n < 0 || n >= skins.Length) n = 0;
-        playSkin.Sprite = skins[n];
+        if (PlayerSkin() is { } skin) playSkin.Sprite = skin;
     }
 }

@@ -5,9 +5,10 @@ using Sinkhole.Match;
 
 namespace Sinkhole.Player;
 
-/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow, through the joystick's
-/// own drag operations (a reward box on the ground nearby first), lets go when nothing in the city fits, and
-/// taps the reward buttons as a player would. It draws no random numbers, so a seeded match repeats.</summary>
+/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow (a reward box on the
+/// ground nearby first, a rival it can swallow before either), and away from rivals that could swallow it, through
+/// the joystick's own drag operations; it lets go when nothing fits and nothing threatens, and taps the reward
+/// buttons as a player would. It draws no random numbers, so a seeded match repeats.</summary>
 public sealed partial class AutoPilot : Behaviour
 {
     public YaoGanControl? joystick;
@@ -46,15 +47,16 @@ public sealed partial class AutoPilot : Behaviour
         }
         var hole = playControl.player.Position;
         var previous = Target;
-        Target = NearestBox(hole, playControl.HoleRadius) ?? Nearest(hole, playControl.HoleRadius);
+        Target = Choose(hole);
         chased = Target == previous ? chased + Time.DeltaTime : 0;
         if (Target != null && chased > PatienceFor(Target))
         {
             Skip(Target);
             chased = 0;
-            Target = NearestBox(hole, playControl.HoleRadius) ?? Nearest(hole, playControl.HoleRadius);
+            Target = Choose(hole);
         }
-        if (Target == null)
+        var flee = Flee(hole);
+        if (Target == null && flee == Vector2.Zero)
         {
             if (joystick.isturn) joystick.OnDragEnd();
             return;
@@ -65,11 +67,20 @@ public sealed partial class AutoPilot : Behaviour
             input.PointerPosition = anchor;
             joystick.OnDragIng();
         }
-        var to = Target.Position - hole;
-        var screen = MathX.Unit(new Vector2(to.X, to.Z));
+        var to = Target == null ? Vector3.Zero : Target.Position - hole;
+        var screen = MathX.Unit(MathX.Unit(new Vector2(to.X, to.Z)) * ChaseWeight + flee);
+        // Fleeing straight back along the way in can cancel out: keep going sideways rather than stop.
+        if (screen == Vector2.Zero) screen = new Vector2(-to.Z, to.X);
+        screen = MathX.Unit(screen);
         var rest = joystick.RestPoint;
         input.PointerPosition = new Vector2(rest.X, rest.Y) + screen * push;
         joystick.OnDragIng();
+    }
+
+    private SceneObject? Choose(Vector3 hole)
+    {
+        float radius = playControl!.HoleRadius;
+        return Prey(hole) ?? NearestBox(hole, radius) ?? Nearest(hole, radius);
     }
 
     private SceneObject? Nearest(Vector3 hole, float holeRadius) =>

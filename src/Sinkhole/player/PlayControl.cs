@@ -48,6 +48,8 @@ public sealed partial class PlayControl : Behaviour
     public SceneObject? rangeWardButton;
 
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
+    private const float AddOneLife = 0.3f;
+    private readonly ScorePopSlots popSlots = new();
 
     public PlayControl()
     {
@@ -86,7 +88,7 @@ public sealed partial class PlayControl : Behaviour
 
     private void Steer(Vector3 cardir, float dt)
     {
-        var h = MathX.Angle(MathX.Forward, cardir) * MathX.Sign(Vector3.Cross(MathX.Forward, cardir).Y);
+        var h = HoleGeometry.Heading(cardir);
         angle = h;
         player!.Rotation = MathX.Lerp(player.Rotation, MathX.Euler(0, h, 0), 15f * dt);
         player.Position += player.Forward * (Speed * dt);
@@ -114,22 +116,24 @@ public sealed partial class PlayControl : Behaviour
     {
         if (addOne == null || player == null) return;
         float w = player.LocalScale.X;
+        var scale = addOne.Scale * (w / 4f);
         var copy = Game.Instantiate(addOne, player.Position + AddOneOffset, addOne.Rotation);
-        copy.LocalScale = addOne.Scale * (w / 4f);
+        copy.LocalScale = scale;
         var text = copy.GetComponentInChildren<TextMesh>();
         if (text != null) text.Text = "+" + i.ToString(CultureInfo.InvariantCulture);
-        Game.Destroy(copy, 0.3f);
+        // A big hole swallows several things at once: each pop keeps a place of its own, or they merge into a blob.
+        float size = (text?.CharacterSize ?? 1f) * MathF.Abs(scale.Y);
+        copy.Position += popSlots.Take(Time.TimeSinceStart, AddOneLife, size);
+        Game.Destroy(copy, AddOneLife);
     }
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        if (scaleeatnum < HoleGeometry.LevelThreshold(scalelevel)) return;
-        scaleeatnum = 0;
         int before = scalelevel;
-        scalelevel = Math.Clamp(scalelevel + 1, 0, HoleGeometry.MaxLevel);
-        if (scalelevel > before) levelUpAudio?.Play();
-        ApplyLevelWidth();
+        if (player != null && HoleGeometry.LevelUp(player, ref scaleeatnum, ref scalelevel, firstscal, scalenum)
+            && scalelevel > before)
+            levelUpAudio?.Play();
     }
 
     private void ApplyLevelWidth()

@@ -3,6 +3,8 @@ using Xunit.Abstractions;
 
 namespace Sinkhole.Tests.Match;
 
+// Timed alone: run beside the other tests, the whole city's frame could take twice as long on a busy machine.
+[Collection(Tune.WholeMatchCollection.Name)]
 public class FrameCostTests(ITestOutputHelper output)
 {
     /// <summary>A headless frame of the match scene stays far below a 60 fps budget (the median guards against a
@@ -26,13 +28,16 @@ public class FrameCostTests(ITestOutputHelper output)
         Assert.True(medianMs < 4, $"median frame {medianMs} ms");
     }
 
-    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second.</summary>
+    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second, and the
+    /// board's rows whose score changed, every 1.5 s.</summary>
     [Fact]
     public void AMatchFrameAllocatesOnlyTheCountdownText()
     {
         var run = MatchRun.Load(MatchRun.Classic);
         run.Step(400);
-        long bytes = Allocations.Fewest(() => run.Step(600));
+        // Under the whole suite's parallel load the thread's byte count now and then jumps by about 8 KB that this code
+        // never asked for (seen at random frames, run to run); more windows keep one clean window in reach.
+        long bytes = Allocations.Fewest(() => run.Step(600), windows: 6);
         output.WriteLine($"{bytes} bytes over 600 frames");
         Assert.True(bytes < 4096, $"{bytes} bytes over 600 frames");
     }
