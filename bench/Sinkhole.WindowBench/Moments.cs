@@ -30,10 +30,13 @@ internal static class Moments
                 StepFor(game, 6f);
                 break;
             case "level20":
-                // The bot grows the hole to the top level; then the camera glides out to its farthest.
-                while (player.scalelevel < 20 && game.Time.TimeSinceStart < 200f) game.Step(Dt);
+                // The bot grows the hole to the top level while the match runs; where rivals keep it smaller, the
+                // hole is set to the top level the way a level-up sets it. Then the camera glides out to its farthest.
+                StepFor(game, 6f);
+                while (player.scalelevel < TopLevel && game.Time.TimeScale > 0 && game.Time.TimeSinceStart < 110f) game.Step(Dt);
                 note($"level {player.scalelevel} at {game.Time.TimeSinceStart:F0} s of game time");
-                StepFor(game, 2f);
+                if (player.scalelevel < TopLevel) RaiseToTop(player);
+                StepFor(game, 3f);
                 break;
             case "holes19":
                 StepFor(game, 20f);
@@ -44,6 +47,16 @@ internal static class Moments
                 throw new ArgumentException($"no moment named '{moment}'");
         }
         return game;
+    }
+
+    private const int TopLevel = 20;
+
+    private static void RaiseToTop(PlayControl player)
+    {
+        player.scalelevel = TopLevel;
+        if (player.player is not { } hole) return;
+        float w = player.LevelWidth;
+        hole.LocalScale = new Vector3(w, hole.LocalScale.Y, w);
     }
 
     private static void StepFor(Game game, float seconds)
