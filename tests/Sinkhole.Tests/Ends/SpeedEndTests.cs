@@ -100,6 +100,22 @@ public class SpeedEndTests
         Assert.Contains(HostCodes.InsertAD, city.F.Requests);
     }
 
+    /// <summary>A best share above 100 % (an edited save) reads as 100 %: the label shows what a share can be, and a
+    /// full city is not a new best over it; a negative one reads as 0 %.</summary>
+    [Theory]
+    [InlineData(1000, 100, "Best: 100%")]
+    [InlineData(int.MaxValue, 45, "Best: 100%")]
+    [InlineData(-5, 45, "New best！")]
+    public void AnEditedBestShareReadsAsAShare(int stored, int share, string text)
+    {
+        var city = new SpeedCity(100);
+        city.M.speedBestText = new SceneObject(city.F.Game, "speedBestText").AddComponent<TextLabel>();
+        city.F.Prefs.SetInt(PrefKeys.MostPercent, stored);
+        city.Sunk(share);
+        city.M.SpeedModelOver();
+        Assert.Equal(text, city.M.speedBestText.Text);
+    }
+
     /// <summary>A revival gives 60 more seconds from the results; each later end pays only what its band adds to the
     /// band already paid (45 % pays 5, 50 % nothing more, 65 % five more).</summary>
     [Fact]
