@@ -1,3 +1,4 @@
+using Sinkhole;
 using System.Numerics;
 using Sinkhole.Core;
 using Sinkhole.Desktop;
@@ -243,6 +244,35 @@ public class SpeedRevivalHostTests
         Assert.Equal(revivals == 0, m.MatchOver);
         Assert.Equal(revivals == 0, m.speedGameOver!.ActiveSelf);
         if (revivals > 0) Assert.InRange(m.TimeDown, 59f, 60f);
+        Assert.Empty(run.Warnings);
+    }
+
+    /// <summary>A revival the host grants while the quit dialog is open (the player pressed back during the advert)
+    /// waits behind the dialog: the match stays still until the dialog closes, and then plays its minute.</summary>
+    [Fact]
+    public void ARevivalGrantedUnderTheQuitDialogWaitsForIt()
+    {
+        var run = MatchRun.Start(MatchRun.Speed, save: p => p.SetInt(PrefKeys.RangeNum, 9));
+        var m = run.Manager;
+        run.Step();
+        m.FiveStarClose();
+        m.TimeDown = 0.5f;
+        run.StepUntil(() => m.MatchOver, maxFrames: 100);
+        m.SpeedModelRelifeButton();
+        SinkholeGame.OnBackPressed(run.Game);
+        run.Step();
+        run.Game.PostCallback(null, "SpeedModelRelife", "");
+        run.Step();
+        float left = m.TimeDown;
+        run.Step(30);
+        Assert.Equal(0f, run.Game.Time.TimeScale);
+        Assert.Equal(left, m.TimeDown);
+        Assert.False(m.MatchOver);
+
+        SinkholeGame.OnBackPressed(run.Game);
+        run.Step(30);
+        Assert.Equal(1f, run.Game.Time.TimeScale);
+        Assert.InRange(m.TimeDown, left - 0.6f, left - 0.4f);
         Assert.Empty(run.Warnings);
     }
 }
