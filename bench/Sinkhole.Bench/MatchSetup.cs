@@ -1,0 +1,33 @@
+using Sinkhole.Core;
+using Sinkhole.Engine;
+using Sinkhole.Match;
+
+namespace Sinkhole.Bench;
+
+/// <summary>A match scene made the way the desktop launcher makes one for a headless run: seeded, in memory,
+/// straight into the match with the default name.</summary>
+internal static class MatchSetup
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static Game Load(string mode, int seed, bool autoplay)
+    {
+        var game = new Game(new GameOptions { Seed = seed, Log = _ => { } });
+        SinkholeGame.Register(game, autoplay);
+        game.Prefs.SetString(PrefKeys.GameMode, mode);
+        game.Prefs.SetString(PrefKeys.PlayName, PrefKeys.DefaultPlayName);
+        game.LoadSceneNow(SinkholeGame.MatchScene);
+        return game;
+    }
+
+    public static MainMannger Manager(Game game) =>
+        game.FindComponent<MainMannger>() ?? throw new InvalidOperationException("the match scene has no manager");
+
+    public static string ModeKey(string name) => name switch
+    {
+        "classic" => GameModes.Classic,
+        "survival" => GameModes.Survival,
+        "speed" => GameModes.Speed,
+        _ => throw new ArgumentException($"unknown mode '{name}' (classic, survival or speed)"),
+    };
+}
