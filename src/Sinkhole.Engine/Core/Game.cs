@@ -150,6 +150,7 @@ public sealed class Game
             Physics.OnDeactivated(o);
             return;
         }
+        Physics.OnActivated(o);
         WakeTree(o);
     }
 

@@ -17,7 +17,11 @@ public sealed class SceneObject
     private bool worldDirty = true;
     private long transformVersion;
     private bool activeSelf = true;
+    // Kept up to date by SetActive and SetParent, so asking costs no walk up the parents.
+    private bool activeInHierarchy = true;
     private int layer;
+    /// <summary>Volumes on this object: the physics world hears when it moves.</summary>
+    internal int ColliderCount;
 
     public SceneObject(Game game, string name = "GameObject", SceneObject? parent = null)
     {
@@ -50,15 +54,25 @@ public sealed class SceneObject
     // ---- active state ----
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActive();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Game.OnActiveChanged(this, nowActive);
+    }
+
+    // Only the subtree whose state changed is walked.
+    private void RefreshActive()
+    {
+        bool now = activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
     }
 
     // ---- hierarchy ----
@@ -85,6 +99,7 @@ public sealed class SceneObject
             localScale = SafeDivide(scale, pScale);
         }
         MarkDirty();
+        RefreshActive();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Game.OnActiveChanged(this, nowActive);
     }
@@ -195,13 +210,15 @@ public sealed class SceneObject
 
     // A dirty object always has dirty descendants (a child cleans its parent before itself), so the walk can stop early.
     // The version is bumped before that stop: a descendant the walk skips is dirty, so it was bumped when it became
-    // dirty, after anyone last read its pose.
+    // dirty, after anyone last read its pose. Listeners hear of the change from clean to dirty; whoever listens reads
+    // the pose (which cleans it) before it stops listening, so no later change is missed.
     private void MarkDirty()
     {
         transformVersion++;
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        if (ColliderCount > 0) Game.Physics.OnMoved(this);
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void UpdateWorld()
@@ -279,6 +296,7 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent = null;
         MarkDirty();
+        RefreshActive();
     }
 
     public override string ToString() => Name;

@@ -40,6 +40,10 @@ public abstract class Collider : Component
     internal bool Registered;
     /// <summary>Live when the last snapshot was taken (its <see cref="Shape"/> is current and it is in the grid).</summary>
     internal bool InSnapshot;
+    /// <summary>Waiting in the world's queue for the next snapshot.</summary>
+    internal bool Queued;
+    /// <summary>Held in the world's list of live triggers.</summary>
+    internal bool InTriggerList;
     /// <summary>Last query that visited this volume (de-duplicates volumes spanning several cells).</summary>
     internal int QueryStamp;
     /// <summary>World-space volume as of the last snapshot.</summary>
@@ -54,7 +58,11 @@ public abstract class Collider : Component
     internal CellBox Cells;
 
     /// <summary>The size or centre changed: the cached world volume no longer holds.</summary>
-    private protected void Reshaped() => ShapeVersion = -1;
+    private protected void Reshaped()
+    {
+        ShapeVersion = -1;
+        if (Object != null && Registered) Game.Physics.Changed(this);
+    }
 
     /// <summary>Takes part in physics: enabled, registered and on an object active in the hierarchy.</summary>
     internal bool IsLive => Registered && Enabled && !IsRemoved && Object.ActiveInHierarchy;

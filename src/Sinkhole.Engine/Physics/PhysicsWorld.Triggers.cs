@@ -36,10 +36,9 @@ public sealed partial class PhysicsWorld
         (pairKeys, previousPairKeys) = (previousPairKeys, pairKeys);
         pairs.Clear();
         pairKeys.Clear();
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < liveTriggers.Count; i++)
         {
-            var t = live[i];
-            if (!t.IsTrigger) continue;
+            var t = liveTriggers[i];
             candidates.Clear();
             grid.Query(t.Shape.Min, t.Shape.Max, candidates);
             for (int j = 0; j < candidates.Count; j++)
