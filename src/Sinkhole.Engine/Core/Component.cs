@@ -27,6 +27,9 @@ public abstract class Component
     /// <summary>True once the component's object has been destroyed.</summary>
     public bool IsRemoved { get; internal set; }
 
+    /// <summary>Order of attachment within the game; keeps the order of steps stable.</summary>
+    internal long Seq;
+
     protected internal virtual void OnEnabledChanged() { }
     /// <summary>Called by the engine right after the component is attached to its object.</summary>
     protected internal virtual void OnAttached() { }

@@ -22,6 +22,8 @@ public sealed class SceneObject
     private int layer;
     /// <summary>Volumes on this object: the physics world hears when it moves.</summary>
     internal int ColliderCount;
+    /// <summary>Behaviours on this object asleep until it moves.</summary>
+    internal int SleeperCount;
 
     public SceneObject(Game game, string name = "GameObject", SceneObject? parent = null)
     {
@@ -218,8 +220,12 @@ public sealed class SceneObject
         if (worldDirty) return;
         worldDirty = true;
         if (ColliderCount > 0) Game.Physics.OnMoved(this);
+        if (SleeperCount > 0) Game.WakeSleepers(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
+
+    /// <summary>Brings the cached world pose up to date, so the next change of it is heard.</summary>
+    internal void Settle() => UpdateWorld();
 
     private void UpdateWorld()
     {

@@ -51,6 +51,9 @@ public sealed class Build : Behaviour
             Object.Rotation = firstquaternion;
             isfall = false;
         }
+        // Standing above the ground, or down for good in speed mode, the next frames would only add to backtime, which
+        // only counts once a fall resets it: nothing to do until a hole moves the building.
+        if (isfall ? gameModel == GameModes.Speed : Object.Position.Y >= 0) SleepUntilMoved();
     }
 
     public override void OnTriggerExit(Collider other)
