@@ -64,25 +64,40 @@ public sealed class AutoPilot : Behaviour
         joystick.OnDragIng();
     }
 
+    // The search looks at the volumes around the hole, in squares that double until one holds a prop nearer than its
+    // edge: every prop's volume holds its own position, so nothing outside the square can be nearer. It ends at the
+    // latest when a square held every volume there is.
+    private const float FirstReach = 16f;
+    private readonly List<Collider> around = new();
+
     private SceneObject? Nearest(Vector3 hole, float holeRadius)
     {
-        SceneObject? best = null;
-        float bestDistance = float.MaxValue;
-        var props = canBeEat!.Children;
-        for (int i = 0; i < props.Count; i++)
+        float fits = holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius;
+        for (float reach = FirstReach; ; reach *= 2)
         {
-            var p = props[i];
-            if (!p.ActiveInHierarchy || p.Position.Y <= 0 || p.GetComponent<Collider>() == null) continue;
-            if (PlayControl.FootprintRadius(p) >= holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius) continue;
-            if (IsSkipped(p)) continue;
-            float d = MathX.GroundDistance(hole, p.Position);
-            if (d < bestDistance)
+            var square = new Vector3(reach, float.PositiveInfinity, reach);
+            Game.Physics.OverlapBounds(hole - square, hole + square, around);
+            SceneObject? best = null;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < around.Count; i++)
             {
-                bestDistance = d;
-                best = p;
+                var p = around[i].Object;
+                if (p.Parent != canBeEat || !p.ActiveInHierarchy || p.Position.Y <= 0) continue;
+                if (PlayControl.FootprintRadius(p) >= fits || IsSkipped(p)) continue;
+                float d = MathX.GroundDistance(hole, p.Position);
+                // Ties go to the prop built first, as a walk over the city's props in order would find it.
+                if (d < bestDistance || (d == bestDistance && p.Id < best!.Id))
+                {
+                    bestDistance = d;
+                    best = p;
+                }
+            }
+            if ((best != null && bestDistance <= reach) || around.Count >= Game.Physics.LiveCount || !float.IsFinite(reach))
+            {
+                around.Clear();
+                return best;
             }
         }
-        return best;
     }
 
     private void Skip(SceneObject prop)
