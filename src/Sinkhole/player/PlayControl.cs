@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sinkhole.Core;
 using Sinkhole.Engine;
@@ -46,6 +45,8 @@ public sealed partial class PlayControl : Behaviour
     public ImageWidget? airGiftImage;
     public Sprite?[] airGifrButtonImages = new Sprite?[3];
     public SceneObject? rangeWardButton;
+
+    private ScorePops? scorePops;
 
     private const float MapEdge = 154f;
     private const int MaxLevel = 20;
@@ -120,12 +121,9 @@ public sealed partial class PlayControl : Behaviour
     public void AddOne(int i)
     {
         if (addOne == null || player == null) return;
+        if (scorePops == null || scorePops.Template != addOne) scorePops = new ScorePops(Game, addOne);
         float w = player.LocalScale.X;
-        var copy = Game.Instantiate(addOne, player.Position + AddOneOffset, addOne.Rotation);
-        copy.LocalScale = addOne.Scale * (w / 4f);
-        var text = copy.GetComponentInChildren<TextMesh>();
-        if (text != null) text.Text = "+" + i.ToString(CultureInfo.InvariantCulture);
-        Game.Destroy(copy, 0.3f);
+        scorePops.Show(i, player.Position + AddOneOffset, addOne.Scale * (w / 4f));
     }
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
