@@ -17,6 +17,7 @@ public partial class MainMannger
 
     // The countdown text changes once a second; it is only rebuilt then.
     private int shownSeconds = int.MinValue;
+    private readonly ClockTexts clockTexts = new();
 
     public override void Update()
     {
@@ -43,7 +44,7 @@ public partial class MainMannger
         if (s != shownSeconds)
         {
             shownSeconds = s;
-            timeDomnText.Text = string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}", s / 60, s % 60);
+            timeDomnText.Text = clockTexts.For(s);
         }
 
         if (timeDown < 0 && classModelOn)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sinkhole.Player;
 using Xunit.Abstractions;
 
 namespace Sinkhole.Tests.Match;
@@ -26,14 +27,35 @@ public class FrameCostTests(ITestOutputHelper output)
         Assert.True(medianMs < 4, $"median frame {medianMs} ms");
     }
 
-    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second.</summary>
+    /// <summary>A running match allocates nothing per frame, its countdown included.</summary>
     [Fact]
-    public void AMatchFrameAllocatesOnlyTheCountdownText()
+    public void AMatchFrameAllocatesNothing()
     {
         var run = MatchRun.Load(MatchRun.Classic);
         run.Step(400);
         long bytes = Allocations.Fewest(() => run.Step(600));
         output.WriteLine($"{bytes} bytes over 600 frames");
-        Assert.True(bytes < 4096, $"{bytes} bytes over 600 frames");
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>Nor does a match in which the bot swallows all the time, once warm: score pops come and go, buildings
+    /// fall, wake and come back, the camera's ray meets them. Warm means the pops and lists have grown to what the
+    /// match needs, so some window of many swallows, late in the match, allocates nothing at all.</summary>
+    [Fact]
+    public void ASwallowingMatchAllocatesNothingOnceWarm()
+    {
+        var run = MatchRun.Load(MatchRun.Classic, autoplay: true);
+        var player = run.Game.FindComponent<PlayControl>()!;
+        run.Step(60 * 40);
+        var windows = new List<(long Bytes, int Swallowed)>();
+        for (int w = 0; w < 12; w++)
+        {
+            int score = player.scores;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(300);
+            windows.Add((GC.GetAllocatedBytesForCurrentThread() - before, player.scores - score));
+        }
+        output.WriteLine(string.Join(", ", windows.Select(w => $"{w.Bytes} B / {w.Swallowed} points")));
+        Assert.Contains(windows, w => w.Bytes == 0 && w.Swallowed > 20);
     }
 }

@@ -29,20 +29,21 @@ internal sealed class MatchRun
     public readonly RecordingHost Host = new();
     public readonly List<string> Warnings = new();
 
-    private MatchRun(string? mode, int? skin, int seed, Action<MatchRun>? beforeLoad)
+    private MatchRun(string? mode, int? skin, int seed, Action<MatchRun>? beforeLoad, bool autoplay)
     {
         if (mode != null) Prefs.SetString("GameMode", mode);
         if (skin != null) Prefs.SetInt("SkinChooseNum", skin.Value);
         Game = new Game(new GameOptions { Seed = seed, Preferences = Prefs, Host = Host, Log = Warnings.Add });
-        SinkholeGame.Register(Game);
+        SinkholeGame.Register(Game, autoplay);
         beforeLoad?.Invoke(this);
         Game.LoadSceneNow(SinkholeGame.MatchScene);
         Manager = Game.FindComponent<MainMannger>()!;
     }
 
     /// <summary>Builds the match scene; nothing has started until the first <see cref="Step"/>.</summary>
-    public static MatchRun Load(string? mode, int? skin = null, int seed = 7, Action<MatchRun>? beforeLoad = null) =>
-        new(mode, skin, seed, beforeLoad);
+    public static MatchRun Load(string? mode, int? skin = null, int seed = 7, Action<MatchRun>? beforeLoad = null,
+        bool autoplay = false) =>
+        new(mode, skin, seed, beforeLoad, autoplay);
 
     public MainMannger Manager { get; }
     public string Label => Manager.timeDomnText.Text;
