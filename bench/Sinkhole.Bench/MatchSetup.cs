@@ -15,7 +15,7 @@ internal static class MatchSetup
         var game = new Game(new GameOptions { Seed = seed, Log = _ => { } });
         SinkholeGame.Register(game, autoplay);
         game.Prefs.SetString(PrefKeys.GameMode, mode);
-        game.Prefs.SetString(PrefKeys.PlayName, PrefKeys.DefaultPlayName);
+        SinkholeGame.PrepareSaveForMatch(game.Prefs);
         game.LoadSceneNow(SinkholeGame.MatchScene);
         return game;
     }

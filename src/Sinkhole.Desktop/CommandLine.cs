@@ -15,8 +15,9 @@ public static class CommandLine
           --prefs PATH               the preferences file to use
           --headless                 no window: step the game at a fixed frame time, draw nothing
           --frames N                 stop after N frames
-          --seconds S                stop after S seconds of game time
-          --dt S                     frame time of a headless run (default 1/60, at most 1/3)
+          --seconds S                stop after S seconds of frame time, paused or not
+                                     (--frames and --seconds: at most a week)
+          --dt S                     frame time of a headless run (default 1/60, from 0.0001 to 1/3)
           --autoplay                 a built-in bot steers the player's hole
           --screenshot PATH          with a window: save a PNG of the last frame before exiting
           --summary                  print one JSON object describing the run at exit
@@ -42,6 +43,10 @@ public static class CommandLine
 
     // Longer than this the engine caps the frame anyway, so seconds would no longer match frames.
     private const double MaxFrameTime = 1.0 / 3.0;
+    // Shorter than this no one means; far shorter, the game's float frame time rounds to nothing.
+    private const double MinFrameTime = 1e-4;
+    /// <summary>The longest run a person could mean: a week of game time.</summary>
+    public const double MaxRunSeconds = 7 * 24 * 3600;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> holds one line to show and the result is null.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -70,10 +75,10 @@ public static class CommandLine
             string value = "";
             if (takesValue)
             {
+                // The next option is never a value ("--seed --frames 1"); a value that starts with "--" goes after "=".
                 if (inline != null) value = inline;
-                else if (i + 1 < args.Count) value = args[++i];
-                else return Fail(out error, $"{name} needs a value");
-                if (value.Length == 0) return Fail(out error, $"{name} needs a value");
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                if (value.Length == 0) return Fail(out error, $"{name} is missing its value");
             }
             else if (inline != null)
             {
@@ -105,13 +110,14 @@ public static class CommandLine
                     o = o with { Frames = frames };
                     break;
                 case "--seconds":
-                    if (!TryPositive(value, out var seconds))
-                        return Fail(out error, $"--seconds must be a positive number, not '{value}'");
+                    if (!TryPositive(value, out var seconds) || seconds > MaxRunSeconds)
+                        return Fail(out error, $"--seconds must be a positive number no larger than {MaxRunSeconds} (a week), not '{value}'");
                     o = o with { Seconds = seconds };
                     break;
                 case "--dt":
-                    if (!TryPositive(value, out var dt) || dt > MaxFrameTime + 1e-9)
-                        return Fail(out error, $"--dt must be a number above 0 and at most 0.333, not '{value}'");
+                    // Checked as the float the game steps with: 1e-300 would become 0.
+                    if (!TryPositive(value, out var dt) || (float)dt < (float)MinFrameTime || dt > MaxFrameTime + 1e-9)
+                        return Fail(out error, $"--dt must be a number from 0.0001 to 0.333, not '{value}'");
                     o = o with { FrameTime = dt };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
@@ -144,6 +150,8 @@ public static class CommandLine
             return Fail(out error, "--dt only applies to --headless runs");
         if (o.FrameBudget is < 1)
             return Fail(out error, "--seconds is shorter than one frame");
+        if (o.Frames * o.FrameTime > MaxRunSeconds)
+            return Fail(out error, $"--frames must be no more than {(long)(MaxRunSeconds / o.FrameTime)} (a week of game time with this frame time), not {o.Frames}");
         return o;
     }
 

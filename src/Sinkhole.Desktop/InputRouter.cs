@@ -27,7 +27,26 @@ public sealed class InputRouter
             return;
         }
 
+        Mouse(game, frame);
+
+        // While a text field has focus, WASD are letters being typed, not steering.
+        if (!mouseDragging) stick.Update(game, ui.FocusedField == null ? frame.Direction : System.Numerics.Vector2.Zero);
+
+        if (frame.Backspace) ui.Backspace();
+        if (frame.Submit) ui.Submit();
+        if (frame.Back) SinkholeGame.OnBackPressed(game);
+    }
+
+    private void Mouse(Game game, in InputFrame frame)
+    {
+        var ui = game.Ui;
         var at = ui.ScreenToCanvas(frame.MousePixels);
+        // A position the window could not give: the mouse stays where it was, and a press waits for a real one.
+        if (!MathX.IsFinite(at))
+        {
+            if (!mouseDragging) return;
+            at = lastMouse;
+        }
         if (frame.MouseDown && !mouseDragging)
         {
             stick.Release(game);
@@ -45,13 +64,6 @@ public sealed class InputRouter
             ui.PointerUp(at);
             mouseDragging = false;
         }
-
-        // While a text field has focus, WASD are letters being typed, not steering.
-        if (!mouseDragging) stick.Update(game, ui.FocusedField == null ? frame.Direction : System.Numerics.Vector2.Zero);
-
-        if (frame.Backspace) ui.Backspace();
-        if (frame.Submit) ui.Submit();
-        if (frame.Back) SinkholeGame.OnBackPressed(game);
     }
 
     /// <summary>One typed character (a Unicode code point) for the focused text field; control characters and

@@ -9,6 +9,12 @@ public static class Launcher
     /// <summary>Runs one game; the process exit code (0 done, 1 could not run, 2 bad arguments).</summary>
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
+        // Every argument is checked before the save is opened: a bad one leaves the save as it was.
+        if (UnknownScene(options) is { } unknown)
+        {
+            stderr.WriteLine("error: " + unknown);
+            return 2;
+        }
         if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
         {
             stderr.WriteLine("error: " + problem);
@@ -16,32 +22,23 @@ public static class Launcher
         }
 
         Action<string> warn = m => stderr.WriteLine("warning: " + m);
+        using var store = OpenPreferences(options.PrefsPath, warn);
         var game = new Game(new GameOptions
         {
             Seed = options.Seed,
-            Preferences = OpenPreferences(options.PrefsPath, warn),
+            Preferences = store,
             Log = warn,
         });
         game.Host = new DesktopHost(game, options.Host);
         SinkholeGame.Register(game, options.Autoplay);
-
         string scene = options.Scene ?? DefaultScene(game);
-        if (!game.Scenes.Has(scene))
-        {
-            stderr.WriteLine($"error: no scene named '{scene}'; known scenes: {string.Join(", ", game.Scenes.Names.Order(StringComparer.Ordinal))}");
-            return 2;
-        }
 
         int exitCode;
         GameWindow? window = null;
         try
         {
             if (options.GameMode != null) game.Prefs.SetString(PrefKeys.GameMode, options.GameMode);
-            // Straight into a match on a fresh save: what the menu's start would have stored (classic, the default name).
-            else if (scene == SinkholeGame.MatchScene && !game.Prefs.HasKey(PrefKeys.GameMode))
-                game.Prefs.SetString(PrefKeys.GameMode, GameModes.Classic);
-            if (scene == SinkholeGame.MatchScene && !game.Prefs.HasKey(PrefKeys.PlayName))
-                game.Prefs.SetString(PrefKeys.PlayName, PrefKeys.DefaultPlayName);
+            if (scene == SinkholeGame.MatchScene) SinkholeGame.PrepareSaveForMatch(game.Prefs);
             game.LoadSceneNow(scene);
             exitCode = options.Headless
                 ? RunHeadless(game, options)
@@ -60,6 +57,7 @@ public static class Launcher
         }
         finally
         {
+            // The one save that waits for the disk.
             game.Prefs.Flush();
         }
         if (options.Summary) Summary.Write(game, stdout, window?.Stats);
@@ -80,7 +78,18 @@ public static class Launcher
         return SinkholeGame.MatchScene;
     }
 
-    private static IPreferences OpenPreferences(string? path, Action<string> warn)
+    /// <summary>Null when the scene the run would start in exists; else the one-line error. Asked of a game that has
+    /// no save, so that asking touches nothing.</summary>
+    private static string? UnknownScene(LaunchOptions options)
+    {
+        var scenes = new Game();
+        SinkholeGame.Register(scenes, options.Autoplay);
+        string scene = options.Scene ?? DefaultScene(scenes);
+        if (scenes.Scenes.Has(scene)) return null;
+        return $"no scene named '{scene}'; known scenes: {string.Join(", ", scenes.Scenes.Names.Order(StringComparer.Ordinal))}";
+    }
+
+    private static PreferencesStore OpenPreferences(string? path, Action<string> warn)
     {
         var kinds = PrefKeys.All.ToDictionary(k => k.Key, k => k.Kind, StringComparer.Ordinal);
         return new PreferencesStore(path ?? PreferencesStore.DefaultPath(), warn, kinds);

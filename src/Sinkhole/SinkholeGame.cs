@@ -7,7 +7,7 @@ using Sinkhole.Scenes;
 namespace Sinkhole;
 
 /// <summary>Wires the game's scenes and templates into an engine game instance.</summary>
-public static class SinkholeGame
+public static partial class SinkholeGame
 {
     public const string MatchScene = "main";
 

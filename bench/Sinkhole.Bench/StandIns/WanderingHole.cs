@@ -52,7 +52,6 @@ internal sealed class WanderingHole : Behaviour
         var v = other.Object;
         if (v.Parent != canBeEat) return;
         var hole = Object.Position;
-        if (0.5f * Object.LocalScale.X > PlayControl.FootprintRadius(v) + MathX.GroundDistance(hole, v.Position))
-            HolePull.Step(v, hole, Time.FixedDeltaTime);
+        if (HoleGeometry.Holds(HoleGeometry.HoleRadius(Object), hole, v)) HolePull.Step(v, hole, Time.FixedDeltaTime);
     }
 }

@@ -24,11 +24,11 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && Object != null && Object.ActiveInHierarchy;
 
+    /// <summary>Which component of the game this is, counting from 0 in the order they were added.</summary>
+    internal long CreationIndex { get; set; }
+
     /// <summary>True once the component's object has been destroyed.</summary>
     public bool IsRemoved { get; internal set; }
-
-    /// <summary>Order of attachment within the game; keeps the order of steps stable.</summary>
-    internal long Seq;
 
     protected internal virtual void OnEnabledChanged() { }
     /// <summary>Called by the engine right after the component is attached to its object.</summary>

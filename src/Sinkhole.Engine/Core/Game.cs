@@ -24,7 +24,7 @@ public sealed partial class Game
     private readonly ConcurrentQueue<(string? objectName, string method, string argument)> callbacks = new();
     private int buildDepth;
     private long nextId;
-    private long nextComponentSeq;
+    private long nextComponentIndex;
     private double physicsAccumulator;
     private bool anyRemoved;
     // What the destroys since the last clean-up touched, so it walks only those lists, from where they start.
@@ -40,6 +40,7 @@ public sealed partial class Game
         Clock = options.Clock ?? new SystemClock();
         Culture = options.Culture ?? CultureInfo.CurrentCulture;
         Warn = options.Log ?? (m => Console.Error.WriteLine("warning: " + m));
+        Scenes = new SceneManager(Warn);
         Coroutines = new CoroutineRunner(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -51,7 +52,7 @@ public sealed partial class Game
     public IHostBridge Host { get; set; }
     public IClock Clock { get; }
     public CultureInfo Culture { get; }
-    public SceneManager Scenes { get; } = new();
+    public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; } = new();
     public ShaderLibrary Shaders { get; } = new();
     public PhysicsWorld Physics { get; }
@@ -91,7 +92,7 @@ public sealed partial class Game
 
     internal void OnComponentAdded(Component c)
     {
-        c.Seq = nextComponentSeq++;
+        c.CreationIndex = nextComponentIndex++;
         for (var t = c.GetType(); t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
             if (byType.TryGetValue(t, out var list)) list.Add(c);
         if (!byType.ContainsKey(typeof(Behaviour))) ListOf<Behaviour>();
@@ -180,17 +181,21 @@ public sealed partial class Game
         while (startQueue.Count > 0)
         {
             startBatch.Clear();
-            for (int i = startQueue.Count - 1; i >= 0; i--)
+            int waiting = 0;
+            for (int i = 0; i < startQueue.Count; i++)
             {
                 var b = startQueue[i];
-                if (b.Object.IsDestroyed) { startQueue.RemoveAt(i); continue; }
-                if (!b.IsActiveAndEnabled) continue;
-                startBatch.Add(b);
-                startQueue.RemoveAt(i);
+                if (b.Object.IsDestroyed) continue;
+                if (b.IsActiveAndEnabled) startBatch.Add(b);
+                else startQueue[waiting++] = b;
             }
+            startQueue.RemoveRange(waiting, startQueue.Count - waiting);
             if (startBatch.Count == 0) return;
+            // A full key, so the order never rests on the sort being stable: ties on StartOrder keep creation order.
             startBatch.Sort(static (a, c) =>
-                a.StartOrder != c.StartOrder ? a.StartOrder.CompareTo(c.StartOrder) : a.Object.Id.CompareTo(c.Object.Id));
+                a.StartOrder != c.StartOrder ? a.StartOrder.CompareTo(c.StartOrder)
+                : a.Object.Id != c.Object.Id ? a.Object.Id.CompareTo(c.Object.Id)
+                : a.CreationIndex.CompareTo(c.CreationIndex));
             foreach (var b in startBatch)
             {
                 if (b.started || b.Object.IsDestroyed) continue;
@@ -370,12 +375,8 @@ public sealed partial class Game
     /// <summary>Loads a scene at once (start of the game, tests); inside a frame, use <see cref="SceneManager.Load"/>.</summary>
     public void LoadSceneNow(string name)
     {
-        if (!Scenes.Has(name))
-        {
-            Warn($"no scene named '{name}'");
-            return;
-        }
-        Prefs.Flush();
+        if (!Scenes.Known(name)) return;
+        Prefs.BeginSave();
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

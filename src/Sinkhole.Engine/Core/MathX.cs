@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Sinkhole.Engine;
 
 /// <summary>Vector and rotation helpers with the game's conventions: clamped interpolation factors,
-/// degrees for angles, unit() of a vector shorter than 1e-5 is zero, and the sign of 0 is +1.</summary>
+/// degrees for angles, unit() of a vector shorter than 1e-5 is zero, and the sign of 0 is +1. A vector that is not a
+/// number in every component has no direction: its unit vector and its angles are zero.</summary>
 public static class MathX
 {
     public const float Deg2Rad = MathF.PI / 180f;
@@ -12,7 +13,12 @@ public static class MathX
     public static readonly Vector3 Up = new(0, 1, 0);
     public static readonly Vector3 Right = new(1, 0, 0);
 
-    public static float Clamp01(float t) => t < 0 ? 0 : t > 1 ? 1 : t;
+    /// <summary>The factor held to 0..1; a factor that is not a number moves nothing (0).</summary>
+    public static float Clamp01(float t) => t >= 0 ? (t > 1 ? 1 : t) : 0;
+
+    public static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Interpolation with the factor clamped to 0..1.</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
@@ -33,23 +39,44 @@ public static class MathX
 
     public static Vector3 Unit(Vector3 v)
     {
+        if (!IsFinite(v)) return Vector3.Zero;
         float len = v.Length();
+        // A finite vector too long to measure is shrunk first, so it keeps its direction.
+        if (float.IsInfinity(len))
+        {
+            v /= MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+            len = v.Length();
+        }
         return len < 1e-5f ? Vector3.Zero : v / len;
     }
 
     public static Vector2 Unit(Vector2 v)
     {
+        if (!IsFinite(v)) return Vector2.Zero;
         float len = v.Length();
+        if (float.IsInfinity(len))
+        {
+            v /= MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y));
+            len = v.Length();
+        }
         return len < 1e-5f ? Vector2.Zero : v / len;
     }
 
     public static float Sign(float f) => f >= 0 ? 1f : -1f;
 
-    /// <summary>Unsigned angle in degrees (0..180) between two vectors; 0 when either is zero.</summary>
+    /// <summary>Unsigned angle in degrees (0..180) between two vectors; 0 when either is zero or not a number.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
+        if (!IsFinite(from) || !IsFinite(to)) return 0f;
         float denom = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
         if (denom < 1e-15f) return 0f;
+        if (float.IsInfinity(denom))
+        {
+            // Too long to measure: compare directions instead.
+            from = Unit(from);
+            to = Unit(to);
+            denom = 1f;
+        }
         float dot = Math.Clamp(Vector3.Dot(from, to) / denom, -1f, 1f);
         return MathF.Acos(dot) * Rad2Deg;
     }

@@ -5,6 +5,9 @@ namespace Sinkhole.Engine;
 public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<Game>> builders = new(StringComparer.Ordinal);
+    private readonly Action<string> warn;
+
+    internal SceneManager(Action<string> warn) => this.warn = warn;
 
     public void Register(string name, Action<Game> builder) => builders[name] = builder;
 
@@ -24,9 +27,17 @@ public sealed class SceneManager
     /// <summary>Asks for a scene; an unknown name is refused with a warning and changes nothing.</summary>
     public bool Load(string name)
     {
-        if (!builders.ContainsKey(name)) return false;
+        if (!Known(name)) return false;
         Pending = name;
         return true;
+    }
+
+    /// <summary>True for a registered scene; for any other name, a warning that names the scenes there are.</summary>
+    internal bool Known(string name)
+    {
+        if (Has(name)) return true;
+        warn($"no scene named '{name}'; the scenes are: {string.Join(", ", builders.Keys.Order(StringComparer.Ordinal))}");
+        return false;
     }
 
     internal string? TakePending()

@@ -17,6 +17,8 @@ public interface IPreferences
 
     /// <summary>Called once per frame with real seconds; a durable store writes when dirty, at most about once a second.</summary>
     void Tick(double realSeconds);
-    /// <summary>Writes pending changes now (scene change, exit).</summary>
+    /// <summary>Hands pending changes to the writer now and returns without waiting (scene change).</summary>
+    void BeginSave();
+    /// <summary>Writes pending changes now and waits until they are on disk (exit).</summary>
     void Flush();
 }

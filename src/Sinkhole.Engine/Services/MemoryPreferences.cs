@@ -66,6 +66,7 @@ public class MemoryPreferences : IPreferences
         static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
     public virtual void Tick(double realSeconds) { }
+    public virtual void BeginSave() { }
     public virtual void Flush() { }
 
     /// <summary>Replaces the whole content (used when a file is loaded); counts as one change.</summary>

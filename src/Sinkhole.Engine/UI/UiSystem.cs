@@ -93,8 +93,10 @@ public sealed class UiSystem
         for (int i = 0; i < o.Children.Count; i++) Collect(o.Children[i]);
     }
 
+    /// <summary>A press at a canvas point; a point that is not a number is no press at all.</summary>
     public void PointerDown(Vector2 canvasPoint)
     {
+        if (!MathX.IsFinite(canvasPoint)) return;
         game.Input.PointerPosition = canvasPoint;
         game.Input.PointerHeld = true;
         var hit = HitTest(canvasPoint);
@@ -109,8 +111,10 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The pointer moved; a point that is not a number is dropped and the pointer stays where it was.</summary>
     public void PointerMove(Vector2 canvasPoint)
     {
+        if (!MathX.IsFinite(canvasPoint)) return;
         var delta = canvasPoint - game.Input.PointerPosition;
         game.Input.PointerPosition = canvasPoint;
         if (!game.Input.PointerHeld) return;
@@ -121,9 +125,12 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The pointer lifted; at a point that is not a number it lifts where it was last, since a lift that
+    /// never arrives would hold a drag for good.</summary>
     public void PointerUp(Vector2 canvasPoint)
     {
-        game.Input.PointerPosition = canvasPoint;
+        if (MathX.IsFinite(canvasPoint)) game.Input.PointerPosition = canvasPoint;
+        else canvasPoint = game.Input.PointerPosition;
         game.Input.PointerHeld = false;
         var was = pressed;
         pressed = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 
@@ -83,7 +84,7 @@ public sealed class AutoPilot : Behaviour
             {
                 var p = around[i].Object;
                 if (p.Parent != canBeEat || !p.ActiveInHierarchy || p.Position.Y <= 0) continue;
-                if (PlayControl.FootprintRadius(p) >= fits || IsSkipped(p)) continue;
+                if (HoleGeometry.FootprintRadius(p) >= fits || IsSkipped(p)) continue;
                 float d = MathX.GroundDistance(hole, p.Position);
                 // Ties go to the prop built first, as a walk over the city's props in order would find it.
                 if (d < bestDistance || (d == bestDistance && p.Id < best!.Id))

@@ -18,14 +18,7 @@ public sealed partial class PlayControl
     private Collider? trigger;
 
     /// <summary>Half the hole's width: what lies wholly inside this circle is pulled in.</summary>
-    public float HoleRadius => player == null ? 0 : 0.5f * player.LocalScale.X;
-
-    /// <summary>Half the diagonal of an object's footprint.</summary>
-    public static float FootprintRadius(SceneObject o)
-    {
-        var s = o.LocalScale;
-        return MathF.Sqrt(s.X * s.X * 0.25f + s.Z * s.Z * 0.25f);
-    }
+    public float HoleRadius => player == null ? 0 : HoleGeometry.HoleRadius(player);
 
     private Collider? FindTrigger()
     {
@@ -43,10 +36,9 @@ public sealed partial class PlayControl
         {
             float dt = Time.FixedDeltaTime;
             float r = HoleRadius;
-            float b = FootprintRadius(v);
+            float b = HoleGeometry.FootprintRadius(v);
             var hole = player.Position;
-            float d = MathX.GroundDistance(hole, v.Position);
-            if (r > b + d) HolePull.Step(v, hole, dt);
+            if (HoleGeometry.Holds(r, hole, v)) HolePull.Step(v, hole, dt);
             if (b > r && b < r + scalenum && v.Layer == Layers.Building && v.GetComponent<Build>() is { } build)
                 Shake(v, build.yAngles, dt);
             // The rival's name label (enemyEatText / enemyEatText2) is filled here once rival holes exist.

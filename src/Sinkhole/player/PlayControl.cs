@@ -48,8 +48,6 @@ public sealed partial class PlayControl : Behaviour
 
     private ScorePops? scorePops;
 
-    private const float MapEdge = 154f;
-    private const int MaxLevel = 20;
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
 
     public PlayControl()
@@ -100,12 +98,7 @@ public sealed partial class PlayControl : Behaviour
     {
         if (player == null) return;
         var p = player.Position;
-        if (p.Z < -MapEdge) p.Z = -MapEdge;
-        else if (p.Z > MapEdge) p.Z = MapEdge;
-        else if (p.X < -MapEdge) p.X = -MapEdge;
-        else if (p.X > MapEdge) p.X = MapEdge;
-        else return;
-        player.Position = p;
+        if (HoleGeometry.KeepInMap(ref p)) player.Position = p;
     }
 
     private void FollowName()
@@ -129,10 +122,9 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        float threshold = 5 * Math.Min(scalelevel + 1, 6);
-        if (scaleeatnum < threshold) return;
+        if (scaleeatnum < HoleGeometry.LevelThreshold(scalelevel)) return;
         scaleeatnum = 0;
-        scalelevel = Math.Clamp(scalelevel + 1, 0, MaxLevel);
+        scalelevel = Math.Clamp(scalelevel + 1, 0, HoleGeometry.MaxLevel);
         ApplyLevelWidth();
     }
 

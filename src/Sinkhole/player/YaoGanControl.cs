@@ -34,6 +34,8 @@ public sealed class YaoGanControl : Behaviour
     public void OnDragIng()
     {
         var pointer = ToVector3(Game.Input.PointerPosition);
+        // A position that is not a number would put the base, the knob and the hole out of the world for good.
+        if (!MathX.IsFinite(pointer)) return;
         if (yaoganfatherbeCreat)
         {
             Tint(Opaque);

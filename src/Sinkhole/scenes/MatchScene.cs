@@ -18,7 +18,7 @@ public static class MatchScene
     public static MatchSceneParts Build(Game game, SkinArt skinArt, bool autoplay = false)
     {
         var parts = Compose(game, skinArt);
-        PlayerRig.Attach(game, parts.Hole, parts.Canvas, parts.Camera, parts.Manager, autoplay, parts.Player.NameObj);
+        PlayerRig.Attach(game, parts.Player, parts.Canvas, parts.Camera, parts.Manager, autoplay);
         PlayerRig.AttachBuildings(parts.CanBeEat);
         return parts;
     }
@@ -40,7 +40,7 @@ public static class MatchScene
 
         var layout = new CityLayout();
         var city = CityBuilder.Build(game, layout);
-        var player = HoleBuilder.Build(game);
+        var player = HoleBuilder.Build(game, "Player", Tags.Player);
         var crown = CrownBuilder.Build(game, player.Hole.Position);
         var rivals = new SceneObject(game, "enenmySystem");
         var ui = MatchUiBuilder.Build(game);
@@ -57,7 +57,7 @@ public static class MatchScene
         manager.classicGameOver = ui.ClassicGameOver;
         manager.canBeEat = city.CanBeEat;
         manager.moreEnemyPlayer = [];
-        manager.playSkin = player.PlaySkin;
+        manager.playSkin = player.SkinSprite;
         manager.skins = skinArt.Skins;
         manager.map = city.Map;
         manager.playPosList = city.SpawnPoints;

@@ -20,11 +20,6 @@ public sealed record PlayerParts(
 /// labels and panels, the joystick with its touch area, and the two camera behaviours.</summary>
 public static class PlayerRig
 {
-    /// <summary>The hole's trigger in its local space. At the hole's height scale of 0.2 it spans y −3..3 in the world:
-    /// high enough to reach props standing on the ground, and its floor lies above the −5 the pull aims at, so a
-    /// swallowed prop leaves it (and scores) a few physics steps after it starts to sink.</summary>
-    public const float TriggerRadius = 0.5f;
-    public const float TriggerHeight = 30f;
     /// <summary>Where the camera aims, in the hole's local space: just above the trigger's top (world y ≈ 3.2), so the
     /// camera's ray meets the buildings in the way but never the hole's own volume or the ground.</summary>
     public static readonly Vector3 CameraTargetLocal = new(0, 16f, 0);
@@ -34,21 +29,18 @@ public static class PlayerRig
     public const float JoystickKnobSize = 130f;
     public const float JoystickIdleAlpha = 0.1f;
 
-    public static PlayerParts Attach(Game game, SceneObject hole, SceneObject canvas, SceneObject camera, MainMannger manager,
-        bool autoplay = false, SceneObject? nameObj = null)
+    /// <summary>Wires the player's behaviours onto a hole built by <see cref="HoleBuilder.Build"/>.</summary>
+    public static PlayerParts Attach(Game game, HoleParts parts, SceneObject canvas, SceneObject camera, MainMannger manager,
+        bool autoplay = false)
     {
         using var build = game.BeginBuild();
+        var hole = parts.Hole;
         var pc = hole.AddComponent<PlayControl>();
         pc.player = hole;
         pc.mainMannger = manager;
-        TuneTrigger(hole);
-
-        pc.skin = SpinPivot(game, hole);
-        nameObj ??= FindNameLabel(hole) ?? MakeNameLabel(game);
-        // The label follows the hole by position only; as the hole's child it would also take the hole's scale.
-        nameObj.SetParent(null);
-        pc.nameObj = nameObj;
-        pc.nameText = nameObj.GetComponentInChildren<TextMesh>();
+        pc.skin = parts.Skin;
+        pc.nameObj = parts.Label?.Root;
+        pc.nameText = parts.Label?.Text;
 
         pc.addOne = ScorePopTemplate();
         game.Templates.Register(pc.addOne);
@@ -84,48 +76,6 @@ public static class PlayerRig
     {
         foreach (var prop in canBeEat.Children)
             if (prop.Layer == Layers.Building && prop.GetComponent<Build>() == null) prop.AddComponent<Build>();
-    }
-
-    private static void TuneTrigger(SceneObject hole)
-    {
-        var trigger = hole.GetComponent<CylinderCollider>() ?? hole.AddComponent<CylinderCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = TriggerRadius;
-        trigger.Height = TriggerHeight;
-        trigger.Center = Vector3.Zero;
-    }
-
-    // The skin spins about its own forward axis, so the sprite must lie flat under a pivot whose forward points up.
-    // A skin that carries no sprite itself is such a pivot already; one that does is hung under a new pivot.
-    private static SceneObject SpinPivot(Game game, SceneObject hole)
-    {
-        var skin = hole.FindChild("skin");
-        if (skin != null && skin.GetComponent<SpriteRenderer>() == null) return skin;
-        var pivot = new SceneObject(game, "skinPivot", hole) { Layer = hole.Layer };
-        pivot.LocalRotation = MathX.Euler(-90, 0, 0);
-        if (skin == null) return pivot;
-        pivot.LocalPosition = skin.LocalPosition;
-        var flat = skin.LocalRotation;
-        skin.SetParent(pivot, false);
-        skin.LocalPosition = Vector3.Zero;
-        skin.LocalRotation = MathX.Euler(90, 0, 0) * flat;
-        return pivot;
-    }
-
-    private static SceneObject? FindNameLabel(SceneObject hole)
-    {
-        foreach (var child in hole.Children)
-            if (child.GetComponentInChildren<TextMesh>() != null) return child;
-        return null;
-    }
-
-    private static SceneObject MakeNameLabel(Game game)
-    {
-        var o = new SceneObject(game, "playName");
-        var text = o.AddComponent<TextMesh>();
-        text.CharacterSize = 1.1f;
-        text.OnTop = true;
-        return o;
     }
 
     private static SceneObject CameraTarget(Game game, SceneObject hole)

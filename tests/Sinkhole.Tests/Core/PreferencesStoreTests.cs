@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Sinkhole.Engine;
 
@@ -7,17 +8,49 @@ public class PreferencesStoreTests : IDisposable
 {
     private readonly TempFolder dir = new();
     private readonly List<string> warnings = new();
+    private readonly List<PreferencesStore> opened = new();
 
-    public void Dispose() => dir.Dispose();
+    public void Dispose()
+    {
+        foreach (var p in opened) p.Dispose();
+        dir.Dispose();
+    }
 
     private string PrefsPath => dir.File("prefs.json");
-    private PreferencesStore Open(string? path = null) => new(path ?? PrefsPath, warnings.Add);
+
+    private static readonly Dictionary<string, PrefKind> Kinds = new()
+    {
+        ["GameMode"] = PrefKind.String,
+        ["levelnum"] = PrefKind.Int,
+    };
+
+    /// <summary>Opens a store that the test disposes (and so unlocks) at its end.</summary>
+    private PreferencesStore Open(string? path = null)
+    {
+        var p = new PreferencesStore(path ?? PrefsPath, warnings.Add, Kinds);
+        opened.Add(p);
+        return p;
+    }
+
+    /// <summary>Opens, reads and closes: what the next start of the game would find.</summary>
+    private string NextStart(string? path = null)
+    {
+        using var p = new PreferencesStore(path ?? PrefsPath, warnings.Add, Kinds);
+        return Describe(p);
+    }
+
+    private static string Describe(IPreferences p) =>
+        string.Join(";", p.Snapshot().Select(e => $"{e.Key}={MemoryPreferences.Describe(e.Value)}"));
+
+    private string[] Kept(string name = "prefs.json") => Directory.GetFiles(dir.Path, name + ".corrupt-*");
+
+    // ---- values and kinds ----
 
     [Fact]
     public void ValuesOfEveryKindSurviveAReopen()
     {
         float[] floats = [0.1f, -0f, float.Epsilon, float.MaxValue, 1f / 3f, 599.98334f, float.NaN, float.NegativeInfinity];
-        using (var p = Open())
+        using (var p = new PreferencesStore(PrefsPath, warnings.Add))
         {
             p.SetInt("int", int.MinValue);
             p.SetString("name", "Zoë 黑洞！ \"quoted\" \\ \n tab\t");
@@ -57,7 +90,7 @@ public class PreferencesStoreTests : IDisposable
             Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
             using (var p = Open()) p.SetFloat("remaintime", 12.5f);
             Assert.Contains("12.5", File.ReadAllText(PrefsPath));
-            Assert.Equal(12.5f, Open().GetFloat("remaintime"));
+            Assert.Equal("remaintime=12.5", NextStart());
         }
         finally { Thread.CurrentThread.CurrentCulture = old; }
     }
@@ -70,10 +103,10 @@ public class PreferencesStoreTests : IDisposable
             p.SetString("playName", "ab\uD83D");
             p.SetInt("levelnum", 5);
         }
-        var q = Open();
-        Assert.Equal(5, q.GetInt("levelnum"));
-        Assert.Equal("ab\uFFFD", q.GetString("playName"));
+        Assert.Equal("levelnum=5;playName=ab\uFFFD", NextStart());
     }
+
+    // ---- when the file is written ----
 
     [Fact]
     public void AWriteLeavesNoTempFileAndKeepsThePreviousCopyAsBackup()
@@ -85,15 +118,15 @@ public class PreferencesStoreTests : IDisposable
             p.SetInt("levelnum", 2);
             p.Flush();
         }
-        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, dir.Names());
-        Assert.Equal(2, Open().GetInt("levelnum"));
-        Assert.Equal(1, Open(dir.File("prefs.json.bak")).GetInt("levelnum"));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak", "prefs.json.lock" }, dir.Names());
+        Assert.Equal("levelnum=2", NextStart());
+        Assert.Equal("levelnum=1", NextStart(dir.File("prefs.json.bak")));
     }
 
     [Fact]
     public void FirstChangeIsSavedAtOnceAndLaterOnesAtMostOncePerSecond()
     {
-        using var p = Open();
+        var p = Open();
         p.Tick(0.0);
         p.Flush();
         Assert.Equal(0, p.FileWrites); // nothing changed, nothing written
@@ -106,12 +139,12 @@ public class PreferencesStoreTests : IDisposable
         p.Tick(1.05);
         p.WaitForPendingWrites();
         Assert.Equal(1, p.FileWrites);
-        Assert.Equal(1, ReadBack().GetInt("a"));
+        Assert.Equal("a=1", ReadBack());
 
         p.Tick(1.1);
         p.WaitForPendingWrites();
         Assert.Equal(2, p.FileWrites);
-        Assert.Equal(3, ReadBack().GetInt("a"));
+        Assert.Equal("a=3", ReadBack());
 
         p.Tick(5.0); // clean: no write
         p.Flush();
@@ -122,7 +155,7 @@ public class PreferencesStoreTests : IDisposable
     public void ATimeSourceThatStartsOverDoesNotHoldSavesBack()
     {
         // A second game on the same store counts its real time from 0 again.
-        using var p = Open();
+        var p = Open();
         p.SetInt("a", 1);
         p.Tick(500.0);
         p.WaitForPendingWrites();
@@ -135,7 +168,7 @@ public class PreferencesStoreTests : IDisposable
     [Fact]
     public void RewritingTheSameValueEveryFrameWritesNothing()
     {
-        using var p = Open();
+        var p = Open();
         p.SetFloat("remaintime", 300f);
         p.Flush();
         int writes = p.FileWrites;
@@ -148,162 +181,69 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(writes, p.FileWrites);
     }
 
+    /// <summary>A scene change hands the save to the writer and goes on; only the exit flush waits for the disk.</summary>
     [Fact]
-    public void ASceneChangeFlushesPendingChanges()
+    public void ASceneChangeHandsTheSaveOverWithoutWaiting()
     {
         var store = Open();
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        store.BeforeWrite = () =>
+        {
+            writing.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
         var game = new Game(new GameOptions { Preferences = store });
         game.Scenes.Register("Begin", _ => { });
         game.Scenes.Register("main", g => g.Prefs.SetInt("in-match", 1));
         game.LoadSceneNow("Begin");
-        game.Step(1 / 60f); // the first write goes out at once
         game.Prefs.SetString("GameMode", "mode3_sudu");
-        game.Step(1 / 60f); // held back: less than a second since the last write
         game.Scenes.Load("main");
         game.Step(1 / 60f);
-        Assert.Equal("mode3_sudu", ReadBack().GetString("GameMode"));
+
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(5)), "the scene change handed nothing to the writer");
+        Assert.Equal(0, store.FileWrites); // the frame went on while the disk was busy
+        release.Set();
         store.Flush();
-        Assert.Equal(1, ReadBack().GetInt("in-match"));
+        Assert.Equal("GameMode=mode3_sudu;in-match=1", ReadBack());
     }
 
-    // A second store on a copy of the file: reading the live path while a writer may rename it would race.
-    private PreferencesStore ReadBack()
-    {
-        var copy = dir.File("readback.json");
-        File.Copy(PrefsPath, copy, overwrite: true);
-        var q = new PreferencesStore(copy, warnings.Add);
-        File.Delete(copy);
-        return q;
-    }
-
-    public static TheoryData<string, byte[]> BadFiles => new()
-    {
-        { "truncated", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"levelnum\":{\"int\":4") },
-        { "garbage", [0x00, 0xFF, 0x13, 0x37, 0x8B, 0x1F] },
-        { "empty", [] },
-        { "not an object", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "unknown format", Encoding.UTF8.GetBytes("{\"format\":9,\"values\":{}}") },
-        { "unknown kind", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":{\"double\":1}}}") },
-        { "int of float shape", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":{\"int\":1.5}}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":{\"int\":4294967296}}}") },
-        { "string as number", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":{\"string\":3}}}") },
-        { "float text", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":{\"float\":\"1,5\"}}}") },
-        { "bare value", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":3}}") },
-        { "two kinds", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":{\"int\":1,\"string\":\"x\"}}}") },
-        { "duplicate key", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"a\":{\"int\":1},\"a\":{\"int\":2}}}") },
-    };
-
+    /// <summary>A write that fails leaves the store dirty: a later tick and the exit flush try again, with nothing new
+    /// to save.</summary>
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string why, byte[] content)
-    {
-        File.WriteAllBytes(PrefsPath, content);
-        var p = Open();
-        Assert.Empty(p.Snapshot());
-        Assert.False(File.Exists(PrefsPath), why);
-        var kept = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
-        Assert.Equal(content, File.ReadAllBytes(kept));
-        Assert.Contains(warnings, w => w.Contains("unreadable"));
-
-        // The store works and its saves never touch the kept file.
-        p.SetInt("levelnum", 3);
-        p.Flush();
-        p.SetInt("levelnum", 4);
-        p.Flush();
-        Assert.Equal(content, File.ReadAllBytes(kept));
-        Assert.Equal(4, Open().GetInt("levelnum"));
-    }
-
-    [Fact]
-    public void AnUnreadableFileFallsBackToTheBackup()
-    {
-        using (var p = Open())
-        {
-            p.SetInt("levelnum", 7);
-            p.Flush();
-            p.SetInt("levelnum", 8);
-        }
-        File.WriteAllText(PrefsPath, "{\"format\":1,\"val"); // torn by a crash or an editor
-
-        var q = Open();
-        Assert.Equal(7, q.GetInt("levelnum"));
-        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
-        Assert.Contains(warnings, w => w.Contains("backup"));
-        q.Flush(); // the backup's content goes back under the main name
-        Assert.Equal(7, Open().GetInt("levelnum"));
-    }
-
-    private static readonly Dictionary<string, PrefKind> Kinds = new()
-    {
-        ["GameMode"] = PrefKind.String,
-        ["levelnum"] = PrefKind.Int,
-    };
-
-    /// <summary>A known key of the wrong kind marks the file as damaged: it is kept aside, and the player keeps the
-    /// backup if there is one, else the file's other keys.</summary>
-    [Theory]
-    [InlineData(false)]
     [InlineData(true)]
-    public void AKeyOfTheWrongKindKeepsTheFileAsideAndTheRestOfTheProgress(bool withBackup)
+    [InlineData(false)]
+    public void AFailedWriteIsTriedAgain(bool byTheExitFlush)
     {
-        if (withBackup)
+        var blocker = dir.File("later");
+        File.WriteAllText(blocker, ""); // a file where the folder should be
+        var path = Path.Combine(blocker, "prefs.json");
+        var p = Open(path);
+        p.SetInt("levelnum", 4);
+        p.Tick(0);
+        p.WaitForPendingWrites();
+        Assert.True(p.IsDirty);
+
+        File.Delete(blocker);
+        if (byTheExitFlush) p.Flush();
+        else
         {
-            using var p = new PreferencesStore(PrefsPath, warnings.Add, Kinds);
-            p.SetInt("levelnum", 5);
-            p.Flush();
-            p.SetInt("levelnum", 6);
+            p.Tick(0.5); // too soon after the failure
+            p.WaitForPendingWrites();
+            Assert.Equal(0, p.FileWrites);
+            p.Tick(1.5);
+            p.WaitForPendingWrites();
         }
-        const string damaged = "{\"format\":1,\"values\":{\"GameMode\":{\"int\":3},\"levelnum\":{\"int\":9},\"other\":{\"float\":1.5}}}";
-        File.WriteAllText(PrefsPath, damaged);
-
-        var q = new PreferencesStore(PrefsPath, warnings.Add, Kinds);
-        var kept = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
-        Assert.Equal(damaged, File.ReadAllText(kept));
-        Assert.Contains(warnings, w => w.Contains("wrong kind"));
-        Assert.False(q.HasKey("GameMode"));
-        Assert.Equal(withBackup ? 5 : 9, q.GetInt("levelnum"));
-        q.Flush();
-        Assert.Equal(withBackup ? 5 : 9, new PreferencesStore(PrefsPath, warnings.Add, Kinds).GetInt("levelnum"));
+        Assert.Equal(1, p.FileWrites);
+        Assert.False(p.IsDirty);
+        p.Dispose();
+        Assert.Equal("levelnum=4", NextStart(path));
+        Assert.Contains(warnings, w => w.Contains("could not be saved"));
+        Assert.Contains(warnings, w => w.Contains("saved again"));
     }
 
     [Fact]
-    public void AMissingMainFileWithABackupUsesTheBackup()
-    {
-        // A crash between moving the old file to the backup and renaming the new one leaves only these two.
-        using (var p = Open())
-        {
-            p.SetInt("levelnum", 7);
-            p.Flush();
-            p.SetInt("levelnum", 8);
-        }
-        File.Move(PrefsPath, dir.File("prefs.json.tmp"), overwrite: true);
-        Assert.Equal(7, Open().GetInt("levelnum"));
-    }
-
-    [Fact]
-    public void BadMainAndBadBackupAreBothKeptAside()
-    {
-        File.WriteAllText(PrefsPath, "nope");
-        File.WriteAllText(dir.File("prefs.json.bak"), "nope either");
-        var p = Open();
-        Assert.Empty(p.Snapshot());
-        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
-        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bak.corrupt-*"));
-    }
-
-    [Fact]
-    public void ASecondCorruptFileDoesNotReplaceTheFirstKeptOne()
-    {
-        File.WriteAllText(PrefsPath, "first");
-        Open();
-        File.WriteAllText(PrefsPath, "second");
-        Open();
-        var kept = Directory.GetFiles(dir.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
-        Assert.Equal(new[] { "first", "second" }, kept);
-    }
-
-    [Fact]
-    public void AnUnwritableFolderWarnsAndKeepsTheStoreInMemory()
+    public void AnUnwritableFolderWarnsOnceAndKeepsTheStoreInMemory()
     {
         // A regular file where the folder should be: no user, root included, can write under it.
         File.WriteAllText(dir.File("blocker"), "");
@@ -319,19 +259,282 @@ public class PreferencesStoreTests : IDisposable
         Assert.Single(warnings, w => w.Contains("could not be saved"));
     }
 
-    [Fact]
-    public void SavingResumesAfterTheFolderBecomesWritable()
+    // ---- damaged files ----
+
+    private static byte[] Save(string valuesJson, string tail = "") =>
+        Raw("{\"format\":1,\"values\":{" + valuesJson + "}}" + tail);
+
+    // '¤' stands for the byte 0xFF, which is never UTF-8.
+    private static byte[] Raw(string text)
     {
-        var folder = dir.File("later");
-        File.WriteAllText(folder, "");
-        var p = Open(Path.Combine(folder, "prefs.json"));
-        p.SetInt("a", 1);
+        var parts = text.Split('¤');
+        var output = new List<byte>(Encoding.UTF8.GetBytes(parts[0]));
+        foreach (var part in parts.Skip(1))
+        {
+            output.Add(0xFF);
+            output.AddRange(Encoding.UTF8.GetBytes(part));
+        }
+        return output.ToArray();
+    }
+
+    private const string Level = "\"levelnum\":{\"int\":9}";
+
+    /// <summary>Every kind of damage goes the same way: the file is kept aside byte for byte, the keys that read
+    /// cleanly are kept, and the store goes on saving without touching the kept file.</summary>
+    public static TheoryData<string, byte[], string> DamagedFiles => new()
+    {
+        { "truncated after a whole key", Raw("{\"format\":1,\"values\":{" + Level + ",\"a\":{\"int\":4"), "levelnum=9" },
+        { "garbage", [0x00, 0xFF, 0x13, 0x37, 0x8B, 0x1F], "" },
+        { "empty", [], "" },
+        { "not an object", Raw("[1,2,3]"), "" },
+        { "unknown format", Raw("{\"format\":9,\"values\":{" + Level + "}}"), "" },
+        { "no format", Raw("{\"values\":{" + Level + "}}"), "" },
+        { "a byte that is not UTF-8 in a value", Save("\"playName\":{\"string\":\"Z¤\"}," + Level), "levelnum=9" },
+        { "a byte that is not UTF-8 in a key", Save("\"Z¤\":{\"int\":1}," + Level), "levelnum=9" },
+        { "an escaped lone surrogate in a value", Save("\"playName\":{\"string\":\"\\uD800\"}," + Level), "levelnum=9" },
+        { "an escaped lone surrogate in a key", Save("\"\\uDC00x\":{\"int\":1}," + Level), "levelnum=9" },
+        { "trailing garbage", Save(Level, "xyz"), "levelnum=9" },
+        { "a second object after the first", Save(Level, "{}"), "levelnum=9" },
+        { "an integer out of range", Save("\"a\":{\"int\":4294967296}," + Level), "levelnum=9" },
+        { "a float out of range", Save("\"a\":{\"float\":1e39}," + Level), "levelnum=9" },
+        { "a key of the wrong kind", Save("\"GameMode\":{\"int\":3}," + Level + ",\"other\":{\"float\":1.5}"), "levelnum=9;other=1.5" },
+        { "an int of float shape", Save("\"a\":{\"int\":1.5}," + Level), "levelnum=9" },
+        { "an unknown kind", Save("\"a\":{\"double\":1}," + Level), "levelnum=9" },
+        { "a string as a number", Save("\"a\":{\"string\":3}," + Level), "levelnum=9" },
+        { "float text", Save("\"a\":{\"float\":\"1,5\"}," + Level), "levelnum=9" },
+        { "a bare value", Save("\"a\":3," + Level), "levelnum=9" },
+        { "two kinds in one value", Save("\"a\":{\"int\":1,\"string\":\"x\"}," + Level), "levelnum=9" },
+        { "a key twice: neither copy is trusted", Save("\"a\":{\"int\":1}," + Level + ",\"a\":{\"int\":2}"), "levelnum=9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsKeptAsideAndWhatReadsCleanlyIsKept(string why, byte[] content, string keeps)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+        var p = Open();
+        Assert.Equal(keeps, Describe(p));
+        Assert.False(File.Exists(PrefsPath), why);
+        var kept = Assert.Single(Kept());
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.Contains(warnings, w => w.Contains("damaged"));
+
+        p.SetInt("levelnum", 3);
         p.Flush();
-        File.Delete(folder);
-        p.SetInt("a", 2);
+        p.SetInt("levelnum", 4);
+        p.Dispose();
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.Contains("levelnum=4", NextStart());
+    }
+
+    /// <summary>Files that differ from what the game writes but hold a whole, valid save.</summary>
+    public static TheoryData<string, byte[]> ValidFiles => new()
+    {
+        { "a UTF-8 byte-order mark", [0xEF, 0xBB, 0xBF, .. Save(Level)] },
+        { "the format after the values", Raw("{\"values\":{" + Level + "},\"format\":1}") },
+        { "white space around", Raw("\n\t " + Encoding.UTF8.GetString(Save(Level)) + " \r\n") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValidFiles))]
+    public void AValidFileReadsCleanly(string why, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+        Assert.Equal("levelnum=9", Describe(Open()));
+        Assert.Empty(warnings);
+        Assert.Empty(Kept());
+        Assert.Equal(content, File.ReadAllBytes(PrefsPath)); // nothing changed, nothing written
+        Assert.True(File.Exists(PrefsPath), why);
+    }
+
+    /// <summary>The backup fills in what the damaged file lost; what still reads in the damaged file is newer and wins.</summary>
+    [Theory]
+    [InlineData("{\"format\":1,\"values\":{\"levelnum\":{\"int\":9},\"GameMode\":{\"int\":3}}}", "GameMode=mode3_sudu;levelnum=9;skin=2")]
+    [InlineData("{\"format\":1,\"val", "GameMode=mode3_sudu;levelnum=5;skin=2")]
+    public void TheBackupFillsInWhatTheDamagedFileLost(string damaged, string keeps)
+    {
+        using (var p = Open())
+        {
+            p.SetInt("levelnum", 5);
+            p.SetString("GameMode", "mode3_sudu");
+            p.SetInt("skin", 2);
+            p.Flush();
+            p.SetInt("levelnum", 6);
+        }
+        File.WriteAllText(PrefsPath, damaged);
+
+        var q = Open();
+        Assert.Equal(keeps, Describe(q));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Kept())));
+        Assert.Contains(warnings, w => w.Contains("backup"));
+        q.Dispose(); // the merged content goes back under the main name
+        Assert.Equal(keeps, NextStart());
+    }
+
+    [Fact]
+    public void BadMainAndBadBackupAreBothKeptAside()
+    {
+        File.WriteAllText(PrefsPath, "nope");
+        File.WriteAllText(dir.File("prefs.json.bak"), "nope either");
+        Assert.Empty(Open().Snapshot());
+        Assert.Single(Kept());
+        Assert.Single(Kept("prefs.json.bak"));
+    }
+
+    [Fact]
+    public void ASecondDamagedFileDoesNotReplaceTheFirstKeptOne()
+    {
+        File.WriteAllText(PrefsPath, "first");
+        NextStart();
+        File.WriteAllText(PrefsPath, "second");
+        NextStart();
+        Assert.Equal(new[] { "first", "second" }, Kept().Select(File.ReadAllText).Order().ToArray());
+    }
+
+    // ---- a crash in the middle of a write ----
+
+    /// <summary>A write that died before its rename leaves a temp file: a whole one newer than the main file is the
+    /// newest save and is used; a torn or older one is ignored (the next save replaces it).</summary>
+    [Theory]
+    [InlineData("main and a newer whole temp", true, "whole", 1, "levelnum=8")]
+    [InlineData("a whole temp and no main", false, "whole", 1, "levelnum=8")]
+    [InlineData("main and a torn temp", true, "torn", 1, "levelnum=7")]
+    [InlineData("main and an older whole temp", true, "whole", -1, "levelnum=7")]
+    public void AnUnfinishedWriteIsRecoveredWhenItIsWholeAndNewer(string why, bool withMain, string temp, int tempAge, string keeps)
+    {
+        if (withMain) File.WriteAllBytes(PrefsPath, Save("\"levelnum\":{\"int\":7}"));
+        var tempPath = dir.File("prefs.json.tmp");
+        File.WriteAllBytes(tempPath, temp == "whole" ? Save("\"levelnum\":{\"int\":8}") : Raw("{\"format\":1,\"values\":{\"lev"));
+        if (withMain) File.SetLastWriteTimeUtc(tempPath, File.GetLastWriteTimeUtc(PrefsPath).AddSeconds(tempAge));
+
+        var p = Open();
+        Assert.Equal(keeps, Describe(p));
+        Assert.Empty(Kept());
+        Assert.DoesNotContain(warnings, w => w.Contains("damaged"));
+        p.Dispose();
+        Assert.Equal(keeps, NextStart());
+        Assert.False(File.Exists(tempPath), why);
+    }
+
+    // ---- what stands at the path ----
+
+    [Fact]
+    public void ASymlinkedSaveIsWrittenThroughToItsTarget()
+    {
+        if (OperatingSystem.IsWindows()) return; // links need a privilege there
+        var elsewhere = Directory.CreateDirectory(dir.File("elsewhere")).FullName;
+        var target = Path.Combine(elsewhere, "real.json");
+        File.WriteAllBytes(target, Save(Level));
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        using (var p = Open())
+        {
+            Assert.Equal("levelnum=9", Describe(p));
+            p.SetInt("levelnum", 10);
+        }
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal("levelnum=10", NextStart(target));
+        Assert.True(File.Exists(target + ".bak"));
+        Assert.Equal(new[] { "prefs.json" }, dir.Names());
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
+
+    /// <summary>Only a regular file is read, kept aside or replaced: a FIFO (which would hang the start) or a folder
+    /// at the save's path or beside it gets one warning, is left as it is, and the game plays without saving.</summary>
+    [Theory]
+    [InlineData("prefs.json", "fifo")]
+    [InlineData("prefs.json", "folder")]
+    [InlineData("prefs.json.bak", "fifo")]
+    [InlineData("prefs.json.tmp", "fifo")]
+    [InlineData("prefs.json.lock", "fifo")]
+    public async Task SomethingElseThanAFileAtTheSavesPathIsLeftAlone(string name, string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (name != "prefs.json") File.WriteAllBytes(PrefsPath, Save(Level));
+        var odd = dir.File(name);
+        if (what == "fifo") Assert.Equal(0, mkfifo(odd, Convert.ToInt32("644", 8)));
+        else Directory.CreateDirectory(odd);
+
+        var opening = Task.Run(() => new PreferencesStore(PrefsPath, warnings.Add, Kinds));
+        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) != opening)
+        {
+            using (new FileStream(odd, FileMode.Open, FileAccess.Write)) { } // let the stuck open go
+            Assert.Fail("opening the store hung on " + name);
+        }
+        var p = await opening;
+        opened.Add(p);
+        p.SetInt("levelnum", 11);
+        p.Tick(0);
         p.Flush();
-        Assert.Equal(1, p.FileWrites);
-        Assert.Contains(warnings, w => w.Contains("saved again"));
+
+        Assert.False(p.Saves);
+        Assert.Equal(0, p.FileWrites);
+        Assert.Single(warnings, w => w.Contains("not a regular file"));
+        Assert.Equal(EntryKind.Other, SaveFileChecks.KindOf(odd));
+        Assert.Empty(Kept());
+        if (name != "prefs.json") Assert.Equal(Save(Level), File.ReadAllBytes(PrefsPath));
+    }
+
+    // ---- two copies of the game ----
+
+    /// <summary>A second copy on the same save says once that another copy holds it, reads it, and saves nothing;
+    /// once the first copy has closed, the next one saves again.</summary>
+    [Fact]
+    public void ASecondCopyOnTheSameSavePlaysWithoutSaving()
+    {
+        var first = Open();
+        first.SetInt("levelnum", 1);
+        first.Flush();
+
+        var second = Open();
+        Assert.Equal("levelnum=1", Describe(second));
+        Assert.False(second.Saves);
+        Assert.Single(warnings, w => w.Contains("another copy of the game holds the save"));
+        for (int i = 0; i < 5; i++)
+        {
+            second.SetInt("levelnum", 50 + i);
+            second.Tick(i * 2.0);
+            first.SetInt("levelnum", 2 + i);
+            first.Tick(i * 2.0);
+        }
+        second.Flush();
+        first.Flush();
+        Assert.Equal(0, second.FileWrites);
+        Assert.Equal("levelnum=6", ReadBack());
+        Assert.Single(warnings);
+
+        first.Dispose();
+        second.Dispose();
+        var third = Open();
+        Assert.True(third.Saves);
+    }
+
+    /// <summary>The lock belongs to the process: one killed while holding it leaves nothing stuck.</summary>
+    [Fact]
+    public void ALockHeldByAKilledProcessIsFree()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) return;
+        var lockPath = dir.File("prefs.json.lock");
+        using var holder = System.Diagnostics.Process.Start("/usr/bin/flock", ["-o", "-x", lockPath, "sleep", "30"]);
+        // Wait until the holder has it: a store opened now is the second copy.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (File.Exists(lockPath) is false && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        PreferencesStore? probe = null;
+        while (DateTime.UtcNow < deadline)
+        {
+            probe = new PreferencesStore(PrefsPath);
+            if (!probe.Saves) break;
+            probe.Dispose();
+            Thread.Sleep(20);
+        }
+        Assert.False(probe!.Saves);
+        probe.Dispose();
+
+        holder.Kill(entireProcessTree: true);
+        holder.WaitForExit();
+        Assert.True(Open().Saves);
     }
 
     [Fact]
@@ -340,5 +543,15 @@ public class PreferencesStoreTests : IDisposable
         var path = PreferencesStore.DefaultPath();
         Assert.True(Path.IsPathRooted(path));
         Assert.EndsWith(Path.Combine("sinkhole", "prefs.json"), path);
+    }
+
+    // A second store on a copy of the file: reading the live path while a writer may rename it would race.
+    private string ReadBack()
+    {
+        var copy = dir.File("readback.json");
+        File.Copy(PrefsPath, copy, overwrite: true);
+        var text = NextStart(copy);
+        foreach (var f in Directory.GetFiles(dir.Path, "readback.json*")) File.Delete(f);
+        return text;
     }
 }

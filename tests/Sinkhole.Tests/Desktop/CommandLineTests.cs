@@ -52,8 +52,9 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--mode arcade", "--mode")]
-    [InlineData("--mode", "needs a value")]
-    [InlineData("--scene=", "needs a value")]
+    [InlineData("--mode", "--mode is missing its value")]
+    [InlineData("--scene=", "--scene is missing its value")]
+    [InlineData("--seed --frames 1", "--seed is missing its value")]
     [InlineData("--seed 1.5", "--seed")]
     [InlineData("--seed 99999999999", "--seed")]
     [InlineData("--frames 0 --headless", "--frames")]
@@ -61,6 +62,12 @@ public class CommandLineTests
     [InlineData("--seconds NaN --headless", "--seconds")]
     [InlineData("--seconds -1 --headless", "--seconds")]
     [InlineData("--seconds 0.001 --headless", "shorter than one frame")]
+    [InlineData("--seconds 1e308 --headless", "--seconds")]
+    [InlineData("--seconds 604801 --headless", "--seconds")]
+    [InlineData("--frames 36288001 --headless", "--frames")]
+    [InlineData("--frames 2419201 --headless --dt 0.25", "--frames")]
+    [InlineData("--dt 1e-300 --headless --frames 3", "--dt")]
+    [InlineData("--dt 0.00009 --headless --frames 3", "--dt")]
     [InlineData("--dt 0 --headless --frames 3", "--dt")]
     [InlineData("--dt 0.5 --headless --frames 3", "--dt")]
     [InlineData("--dt 0.02 --frames 3", "--headless")]
@@ -80,10 +87,20 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', error!);
     }
 
+    /// <summary>The longest runs a person could mean, a week of game time, and the shortest frame time are allowed.</summary>
+    [Theory]
+    [InlineData("--headless --seconds 604800", 36288000L)]
+    [InlineData("--headless --frames 36288000", 36288000L)]
+    [InlineData("--headless --frames 3 --dt 0.0001", 3L)]
+    public void TheLimitsThemselvesAreAllowed(string line, long frames) =>
+        Assert.Equal(frames, CommandLine.Parse(line.Split(' '), out _)!.FrameBudget);
+
     [Theory]
     [InlineData("--mode arcade")]
     [InlineData("--headless")]
     [InlineData("--headless --frames 2 --scene nowhere")]
+    [InlineData("--headless --dt 1e-300 --seconds 2")]
+    [InlineData("--headless --seconds 1e308")]
     public void BadArgumentsExitWithCodeTwoAndNoTrace(string line)
     {
         var (code, stdout, stderr) = LauncherRun.Run(line.Split(' '));
@@ -110,5 +127,7 @@ public class CommandLineTests
         foreach (var option in new[] { "--scene", "--mode", "--seed", "--prefs", "--headless", "--frames", "--seconds", "--dt",
                      "--autoplay", "--screenshot", "--summary", "--host", "--help" })
             Assert.Contains(option, stdout);
+        // The window counts the frame time it hands the game, paused or not: not game time.
+        Assert.Contains("frame time, paused or not", stdout.Split('\n').Single(l => l.TrimStart().StartsWith("--seconds")));
     }
 }

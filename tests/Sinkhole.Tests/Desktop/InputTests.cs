@@ -96,6 +96,25 @@ public class InputTests
         Assert.False(s.Router.Stick.Active);
     }
 
+    /// <summary>A mouse position that is not a number starts nothing and moves nothing; the drag goes on from the last
+    /// good position and ends there.</summary>
+    [Theory]
+    [InlineData(float.NaN, 100f)]
+    [InlineData(100f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, float.NaN)]
+    public void AMousePositionThatIsNotANumberIsDropped(float x, float y)
+    {
+        var s = new Screen();
+        var bad = new Vector2(x, y);
+        s.Frame(bad, down: true);
+        Assert.False(s.Game.Input.PointerHeld);
+        s.Frame(new Vector2(270, 480), down: true);
+        s.Frame(bad, down: true);
+        s.Frame(bad);
+        Assert.Equal(["begin <540, 960>", "end <540, 960>"], s.Log);
+        Assert.Equal(new Vector2(540, 960), s.Game.Input.PointerPosition);
+    }
+
     [Fact]
     public void KeysNeverPressAButtonOrStartADragWithoutATouchArea()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 using Sinkhole.Desktop;
 using Sinkhole.Engine;
@@ -51,6 +53,85 @@ public sealed class LauncherTests : IDisposable
         Headless("--mode", "speed", "--frames", "1");
         var (_, later, _) = Headless("--frames", "1");
         Assert.Equal("mode3_sudu", later.GetProperty("prefs").GetProperty("GameMode").GetString());
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
+
+    private string[] KeptAside() => Directory.GetFiles(dir, "prefs.json.corrupt-*");
+
+    /// <summary>Whatever stands at --prefs, the game runs to the end: a damaged save is kept aside with its readable
+    /// keys kept, a valid one with a byte-order mark keeps its keys, a FIFO is left alone and nothing is saved.</summary>
+    [Theory]
+    [InlineData("not UTF-8")]
+    [InlineData("lone surrogate")]
+    [InlineData("byte-order mark")]
+    [InlineData("fifo")]
+    public void AnyFileAtThePrefsPathLetsTheGameRunToTheEnd(string what)
+    {
+        var level = "\"levelnum\":{\"int\":6}";
+        switch (what)
+        {
+            case "not UTF-8":
+                File.WriteAllBytes(PrefsPath, [.. "{\"format\":1,\"values\":{\"playName\":{\"string\":\"Z"u8, 0xFF,
+                    .. Encoding.UTF8.GetBytes("\"}," + level + "}}")]);
+                break;
+            case "lone surrogate":
+                File.WriteAllText(PrefsPath, "{\"format\":1,\"values\":{\"playName\":{\"string\":\"\\uD800\"}," + level + "}}");
+                break;
+            case "byte-order mark":
+                File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{" + level + "}}")]);
+                break;
+            default:
+                if (!OperatingSystem.IsLinux()) return;
+                Assert.Equal(0, mkfifo(PrefsPath, Convert.ToInt32("644", 8)));
+                break;
+        }
+
+        var (code, summary, stderr) = Headless("--seconds", "2");
+        Assert.Equal(0, code);
+        Assert.Equal(2.0, summary.GetProperty("gameTime").GetDouble(), 3);
+        var prefs = summary.GetProperty("prefs");
+        if (what == "fifo")
+        {
+            Assert.Single(stderr.TrimEnd().Split('\n'));
+            Assert.Contains("not a regular file", stderr);
+            Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+            Assert.Equal(EntryKind.Other, SaveFileChecks.KindOf(PrefsPath)); // still the FIFO, never replaced by a file
+            return;
+        }
+        Assert.Equal(6, prefs.GetProperty("levelnum").GetInt32());
+        Assert.Equal(what == "byte-order mark" ? 0 : 1, KeptAside().Length);
+        Assert.Contains("levelnum", File.ReadAllText(PrefsPath));
+    }
+
+    /// <summary>A bad argument stops the run before the save is opened: a damaged save stays where it is, untouched.</summary>
+    [Fact]
+    public void BadArgumentsLeaveTheSaveUntouched()
+    {
+        File.WriteAllText(PrefsPath, "damaged");
+        var (code, _, stderr) = LauncherRun.Run(["--headless", "--frames", "2", "--scene", "nosuch", "--prefs", PrefsPath]);
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: no scene named 'nosuch'", stderr);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+        Assert.Equal("damaged", File.ReadAllText(PrefsPath));
+    }
+
+    /// <summary>A second copy of the game on a save that another holds says so once and plays without saving.</summary>
+    [Fact]
+    public void ASecondCopyPlaysWithoutSaving()
+    {
+        using var first = new PreferencesStore(PrefsPath);
+        first.SetInt("levelnum", 3);
+        first.Flush();
+        var before = File.ReadAllBytes(PrefsPath);
+
+        var (code, summary, stderr) = Headless("--mode", "speed", "--seconds", "2");
+        Assert.Equal(0, code);
+        Assert.Equal(3, summary.GetProperty("prefs").GetProperty("levelnum").GetInt32());
+        Assert.Equal("warning: another copy of the game holds the save " + PrefsPath + "; this copy plays without saving",
+            stderr.TrimEnd());
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
     }
 
     [Fact]

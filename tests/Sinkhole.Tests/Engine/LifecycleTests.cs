@@ -24,6 +24,40 @@ public class LifecycleTests
         Assert.Equal(new[] { "awake rival", "awake manager", "start manager", "start rival" }, log);
     }
 
+    /// <summary>Start-ups tied on StartOrder run in creation order: on one object in the order its behaviours were
+    /// added, across objects in the order the objects were made, also in a batch too large for a simple sort.</summary>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 3)]
+    [InlineData(12, 2)]
+    public void TiedStartUpsKeepCreationOrder(int objects, int perObject)
+    {
+        var game = EngineFixtures.NewGame();
+        var log = new List<string>();
+        var expected = new List<string>();
+        var late = new List<string>();
+        game.Scenes.Register("s", g =>
+        {
+            for (int i = 0; i < objects; i++)
+            {
+                var o = new SceneObject(g, "o" + i);
+                for (int k = 0; k < perObject; k++)
+                {
+                    var p = o.AddComponent<Probe>();
+                    p.Label = $"{i}.{k}";
+                    p.Log = log;
+                    // Every third one starts after the rest, still in creation order among themselves.
+                    p.StartOrder = (i + k) % 3 == 2 ? 5 : 0;
+                    (p.StartOrder == 0 ? expected : late).Add("start " + p.Label);
+                }
+            }
+        });
+        game.LoadSceneNow("s");
+        log.Clear();
+        game.Step(1f / 60f);
+        Assert.Equal(expected.Concat(late), log);
+    }
+
     /// <summary>An object switched on during a start-up wakes at once and starts in the same pass, before any frame step.</summary>
     [Fact]
     public void ObjectSwitchedOnDuringStartUpWakesAtOnceAndStartsBeforeTheFrame()

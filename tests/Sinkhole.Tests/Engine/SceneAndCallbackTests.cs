@@ -40,16 +40,22 @@ public class SceneAndCallbackTests
         public override void Update() => Game.Scenes.Load("b");
     }
 
+    /// <summary>An unknown scene, asked for in a frame or at once, changes nothing and says so, naming the scenes there are.</summary>
     [Fact]
-    public void UnknownSceneIsRefusedAndChangesNothing()
+    public void UnknownSceneIsRefusedWithAWarningAndChangesNothing()
     {
-        var game = EngineFixtures.NewGame();
-        game.Scenes.Register("a", g => new SceneObject(g, "x"));
-        game.LoadSceneNow("a");
+        var warnings = new List<string>();
+        var game = new Game(new GameOptions { Log = warnings.Add });
+        game.Scenes.Register("main", g => new SceneObject(g, "x"));
+        game.Scenes.Register("Begin", g => new SceneObject(g, "y"));
+        game.LoadSceneNow("main");
         Assert.False(game.Scenes.Load("nowhere"));
+        game.LoadSceneNow("Main");
         game.Step(0.016f);
-        Assert.Equal("a", game.Scenes.ActiveScene);
+        Assert.Equal("main", game.Scenes.ActiveScene);
         Assert.NotNull(game.Find("x"));
+        Assert.Equal(["no scene named 'nowhere'; the scenes are: Begin, main", "no scene named 'Main'; the scenes are: Begin, main"],
+            warnings);
     }
 
     /// <summary>Host callbacks arrive between frames, on the named object's public one-string operation.</summary>

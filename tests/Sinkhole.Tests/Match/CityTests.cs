@@ -25,7 +25,7 @@ public sealed class CityFixture
 
 public class CityTests(CityFixture city) : IClassFixture<CityFixture>
 {
-    private static readonly string[] Classes = ["1S", "2S", "3S", "4S", "5S", "6S"];
+    private static readonly string[] Classes = [Tags.Class1, Tags.Class2, Tags.Class3, Tags.Class4, Tags.Class5, Tags.Class6];
 
     /// <summary>Every prop is a direct child of the city tagged with its class, on layer 9, with a solid box the
     /// size of its root, resting at 0.6 or higher, with a footprint inside its class's range.</summary>
@@ -89,7 +89,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
         foreach (var tag in Classes) Assert.Contains(city.Props, p => p.Tag == tag);
         Assert.InRange(city.Props.Count, 1000, 2300);
         // A level-0 hole must always find something in reach.
-        Assert.True(city.Props.Count(p => p.Tag == "1S") > city.Props.Count / 2);
+        Assert.True(city.Props.Count(p => p.Tag == Tags.Class1) > city.Props.Count / 2);
     }
 
     /// <summary>Each class opens up a few levels after the one before, and the largest buildings need a big hole:
@@ -97,7 +97,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     [Fact]
     public void EachClassOpensAFewLevelsAfterTheOneBefore()
     {
-        int[] opens = Classes.Select(tag => FirstLevelFitting(city.Props.Where(p => p.Tag == tag).Max(Sinkhole.Player.PlayControl.FootprintRadius))).ToArray();
+        int[] opens = Classes.Select(tag => FirstLevelFitting(city.Props.Where(p => p.Tag == tag).Max(HoleGeometry.FootprintRadius))).ToArray();
         Assert.Equal(0, opens[0]);
         for (int c = 1; c < opens.Length; c++) Assert.True(opens[c] >= opens[c - 1] + 2, $"classes open at levels {string.Join(", ", opens)}");
         Assert.True(opens[^1] >= 12, $"6S opens at level {opens[^1]}");
@@ -132,7 +132,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     public void TheGroundIsASolidPlaneWithTheStreetsPaintedOn()
     {
         var map = city.Run.Manager.map;
-        Assert.Equal("Plane", map.Tag);
+        Assert.Equal(Tags.Plane, map.Tag);
         var ground = map.GetComponent<GroundRenderer>()!;
         Assert.Equal(new Vector2(320, 320), ground.Marks[0].Size);
         Assert.True(ground.Size.X >= 320 && ground.Size.Y >= 320);

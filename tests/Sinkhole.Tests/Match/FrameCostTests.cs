@@ -44,7 +44,7 @@ public class FrameCostTests(ITestOutputHelper output)
     [Fact]
     public void ASwallowingMatchAllocatesNothingOnceWarm()
     {
-        var run = MatchRun.Load(MatchRun.Classic, autoplay: true);
+        var run = MatchRun.Start(MatchRun.Classic, bot: true);
         var player = run.Game.FindComponent<PlayControl>()!;
         run.Step(60 * 40);
         var windows = new List<(long Bytes, int Swallowed)>();

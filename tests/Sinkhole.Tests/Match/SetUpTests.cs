@@ -101,14 +101,11 @@ public class SetUpTests
     [Fact]
     public void SetUpWithoutAHostRunsClean()
     {
-        var warnings = new List<string>();
-        var game = new Game(new GameOptions { Seed = 3, Log = warnings.Add });
-        game.Prefs.SetString("GameMode", MatchRun.Classic);
-        SinkholeGame.Register(game);
-        game.LoadSceneNow(SinkholeGame.MatchScene);
-        for (int i = 0; i < 400; i++) game.Step(1f / 60f);
-        Assert.Empty(warnings);
-        Assert.StartsWith("01:5", game.FindComponent<Sinkhole.Match.MainMannger>()!.timeDomnText.Text);
+        var run = MatchRun.Start(MatchRun.Classic, seed: 3, hostAttached: false);
+        run.Step(400);
+        Assert.Empty(run.Warnings);
+        Assert.Empty(run.Host.Calls);
+        Assert.StartsWith("01:5", run.Label);
     }
 
     /// <summary>The summary reports the match: mode flags, times, the label, loading screen, crown, city turn, hole.</summary>

@@ -17,25 +17,16 @@ public class DragOnScreenTests
     [InlineData(0f, -1f)]   // down the screen
     public void DraggingMovesTheHoleTheSameWayOnScreen(float dx, float dy)
     {
-        var run = MatchRun.Load(MatchRun.Classic, seed: 5);
+        var run = MatchRun.Start(MatchRun.Classic, seed: 5);
         run.Game.Ui.SetScreen(ScreenW, ScreenH);
         run.StepUntil(() => run.Manager.loadTime > 5.2f);
         var camera = CameraMath.Active(run.Game)!;
-        var hole = run.Manager.play;
-        var before = CameraMath.WorldToScreen(camera, hole.Position, ScreenW, ScreenH)!.Value;
+        var before = CameraMath.WorldToScreen(camera, run.Hole.Position, ScreenW, ScreenH)!.Value;
 
-        // Canvas units have y up; a press low on the screen, away from every control.
-        var start = new Vector2(540, 500);
-        run.Game.Ui.PointerDown(start);
-        for (int i = 1; i <= 20; i++)
-        {
-            run.Game.Ui.PointerMove(start + new Vector2(dx, dy) * (10 * i));
-            run.Step();
-        }
-        run.Step(30);
-        run.Game.Ui.PointerUp(start + new Vector2(dx, dy) * 200);
+        run.Drag(new Vector2(dx, dy), seconds: 0.8f);
+        run.Release();
         // The camera trails the hole; measure in the camera's picture once it has caught up a little.
-        var after = CameraMath.WorldToScreen(camera, hole.Position, ScreenW, ScreenH)!.Value;
+        var after = CameraMath.WorldToScreen(camera, run.Hole.Position, ScreenW, ScreenH)!.Value;
         var moved = after - before;
 
         // Window pixels have y down: dragging up must move the hole toward smaller y.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Player;
 
@@ -94,7 +95,7 @@ public class AutoPilotTests
         var hole = f.Hole.Position;
         float fits = f.Pc.HoleRadius - 0.3f - 0.08f * f.Pc.HoleRadius;
         var expected = f.City.Children
-            .Where(p => p.ActiveInHierarchy && p.Position.Y > 0 && PlayControl.FootprintRadius(p) < fits)
+            .Where(p => p.ActiveInHierarchy && p.Position.Y > 0 && HoleGeometry.FootprintRadius(p) < fits)
             .OrderBy(p => MathX.GroundDistance(hole, p.Position))
             .FirstOrDefault();
         Assert.Same(expected, bot.Target);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.City;
 using Sinkhole.Engine;
 
@@ -9,12 +10,12 @@ public class BuildTests
     private static (HoleFixture f, SceneObject root, Build build) Building(string? mode = null, float y = 0.6f)
     {
         var f = HoleFixture.BuildHole();
-        if (mode != null) f.Prefs.SetString("GameMode", mode);
+        if (mode != null) f.Prefs.SetString(PrefKeys.GameMode, mode);
         SceneObject root;
         Build build;
         using (f.Game.BeginBuild())
         {
-            root = f.Prop("4S", 6, new Vector3(20, y, 30), 9, height: 12);
+            root = f.Prop(Tags.Class4, 6, new Vector3(20, y, 30), Layers.Building, height: 12);
             root.EulerAngles = new Vector3(0, 90, 0);
             build = root.AddComponent<Build>();
         }
@@ -35,7 +36,7 @@ public class BuildTests
         var delays = new HashSet<int>();
         for (int i = 0; i < 300; i++)
         {
-            var b = f.Prop("3S", 4, new Vector3(i, 0.6f, 0), 9).AddComponent<Build>();
+            var b = f.Prop(Tags.Class3, 4, new Vector3(i, 0.6f, 0), Layers.Building).AddComponent<Build>();
             Assert.InRange(b.LineTime, 40, 59);
             delays.Add(b.LineTime);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Player;
 
@@ -63,11 +64,11 @@ public class CameraTests
         /// <summary>A building root with one untagged group of mesh parts, and some things that must never fade.</summary>
         public (SceneObject root, SceneObject part, SceneObject direct, SceneObject tagged) Building(string tag, int partLayer = 0)
         {
-            var root = F.Prop(tag, 5, new Vector3(0, 0.6f, 5), 9);
+            var root = F.Prop(tag, 5, new Vector3(0, 0.6f, 5), Layers.Building);
             var group = new SceneObject(F.Game, "group", root);
             var part = Part("wall", group, partLayer);
             var direct = Part("roof", root, 0);
-            var taggedGroup = new SceneObject(F.Game, "tagged", root) { Tag = "car" };
+            var taggedGroup = new SceneObject(F.Game, "tagged", root) { Tag = Tags.Car };
             var tagged = Part("sign", taggedGroup, 0);
             Crossed.Add(root.GetComponent<Collider>()!);
             return (root, part, direct, tagged);
@@ -94,7 +95,7 @@ public class CameraTests
         var t = new Fade();
         var (_, part, direct, tagged) = t.Building(tag);
         t.F.Step();
-        Assert.Equal(fades ? 9 : 0, part.Layer);
+        Assert.Equal(fades ? Layers.Building : Layers.Default, part.Layer);
         Assert.Equal(fades ? 0.1f : 1f, M(part).Color.A, 4);
         Assert.Equal(fades ? "Transparent" : "Standard", M(part).Shader.Name);
         Assert.Equal(0.8f, M(part).Color.R, 4);
@@ -120,7 +121,7 @@ public class CameraTests
     public void A_part_already_on_layer_9_is_left_alone()
     {
         var t = new Fade();
-        var (_, part, _, _) = t.Building("3S", partLayer: 9);
+        var (_, part, _, _) = t.Building("3S", partLayer: Layers.Building);
         t.F.Step();
         Assert.Empty(t.Watch.Faded);
         Assert.Equal(1f, M(part).Color.A);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Match;
 using Sinkhole.Player;
@@ -6,14 +7,15 @@ using Sinkhole.Scenes;
 
 namespace Sinkhole.Tests.Player;
 
-/// <summary>A small match around the player's hole, wired by the game's own rig: a hole, a canvas, a camera, a city
-/// container and a match manager whose own set-up stays off. Overlap reports are delivered by hand (<see cref="Stay"/>,
-/// <see cref="Exit"/>), so each rule can be driven to its exact boundary.</summary>
+/// <summary>A small match around the player's hole, built and wired by the game's own hole builder and rig: a hole, a
+/// canvas, a camera, a city container and a match manager whose own set-up stays off. Overlap reports are delivered by
+/// hand (<see cref="Stay"/>, <see cref="Exit"/>), so each rule can be driven to its exact boundary.</summary>
 public sealed class HoleFixture
 {
     public const float Dt = 1f / 60f;
     public Game Game { get; }
     public MemoryPreferences Prefs { get; }
+    public HoleParts Parts { get; }
     public SceneObject Hole { get; }
     public SceneObject City { get; }
     public SceneObject Camera { get; }
@@ -23,7 +25,7 @@ public sealed class HoleFixture
     public YaoGanControl Joystick => Rig.Joystick;
     private bool pressed;
 
-    private HoleFixture(float width, bool classic, bool autoplay, int seed, bool pivotSkin)
+    private HoleFixture(float width, bool classic, bool autoplay, int seed)
     {
         Prefs = new MemoryPreferences();
         Prefs.SetString("playName", "Tester");
@@ -45,24 +47,15 @@ public sealed class HoleFixture
             Camera.Position = new Vector3(0, 16.72f, -11.7f);
             Camera.Rotation = MathX.Euler(55, 0, 0);
 
-            Hole = new SceneObject(Game, "play") { Tag = "Player", LocalScale = new Vector3(width, 0.2f, width) };
-            Hole.AddComponent<CylinderCollider>().IsTrigger = true;
-            var skin = new SceneObject(Game, "skin", Hole) { LocalPosition = new Vector3(0, 0.05f, 0) };
-            if (pivotSkin)
-            {
-                skin.LocalRotation = MathX.Euler(-90, 0, 0);
-                new SceneObject(Game, "skinImage", skin) { LocalRotation = MathX.Euler(90, 0, 0) }.AddComponent<SpriteRenderer>();
-            }
-            else skin.AddComponent<SpriteRenderer>();
-            var name = new SceneObject(Game, "nameObj", Hole);
-            name.AddComponent<TextMesh>();
-            Rig = PlayerRig.Attach(Game, Hole, canvas, Camera, Manager, autoplay);
+            Parts = HoleBuilder.Build(Game, "Player", Tags.Player, width: width);
+            Hole = Parts.Hole;
+            Rig = PlayerRig.Attach(Game, Parts, canvas, Camera, Manager, autoplay);
         }
         Game.Step(0); // start-ups
     }
 
-    public static HoleFixture BuildHole(float width = 2.4f, bool classic = true, bool autoplay = false, int seed = 7,
-        bool pivotSkin = false) => new(width, classic, autoplay, seed, pivotSkin);
+    public static HoleFixture BuildHole(float width = HoleBuilder.PlayerWidth, bool classic = true, bool autoplay = false,
+        int seed = 7) => new(width, classic, autoplay, seed);
 
     /// <summary>A prop with a square footprint standing in the city, its volume on the object itself.</summary>
     public SceneObject Prop(string tag, float footprint, Vector3 pos, int layer = 0, float height = 1f)
@@ -72,6 +65,14 @@ public sealed class HoleFixture
         o.Position = pos;
         o.AddComponent<BoxCollider>();
         return o;
+    }
+
+    /// <summary>A rival's hole, built by the game's hole builder, standing at that point (no behaviour of its own).</summary>
+    public SceneObject Rival(float width, Vector3 at)
+    {
+        var rival = HoleBuilder.Build(Game, "enemy", Tags.Enemy, width: width, withLabel: false).Hole;
+        rival.Position = at;
+        return rival;
     }
 
     /// <summary>Holds the finger on the touch area, pushed from the joystick's rest point along a screen direction.</summary>

@@ -54,13 +54,10 @@ public class MovementTests
         Assert.Equal(new Vector3(154, 0, -154), f.Hole.Position);
     }
 
-    /// <summary>Either way the scene lays out the skin (the sprite on it, or on a child of an upright pivot), it spins flat.</summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void At_time_scale_zero_the_hole_stands_still_but_the_skin_spins_and_the_label_follows(bool pivotSkin)
+    [Fact]
+    public void At_time_scale_zero_the_hole_stands_still_but_the_skin_spins_and_the_label_follows()
     {
-        var f = HoleFixture.BuildHole(pivotSkin: pivotSkin);
+        var f = HoleFixture.BuildHole();
         var sprite = f.Hole.GetComponentInChildren<SpriteRenderer>()!.Object;
         var facing0 = sprite.Forward;
         f.Game.Time.TimeScale = 0;

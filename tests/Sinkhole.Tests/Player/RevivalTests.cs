@@ -88,8 +88,7 @@ public class RevivalTests
     public void The_kill_streak_starts_over_after_being_swallowed()
     {
         var f = HoleFixture.BuildHole(width: 20);
-        var rival = new SceneObject(f.Game, "enemy") { Tag = "enemy", LocalScale = new Vector3(5, 0.2f, 5), Position = new Vector3(0, -1, 0) };
-        rival.AddComponent<CylinderCollider>().IsTrigger = true;
+        var rival = f.Rival(5, new Vector3(0, -1, 0));
         f.Exit(rival);
         f.Exit(rival);
         Assert.Equal("Continuous kill2enemy.", f.Pc.continueKill!.Text);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Tests.Player;
@@ -11,7 +12,7 @@ public class SinkThroughTests
     private static SceneObject CityProp(HoleFixture f, string tag, float footprint, float height, Vector3 at)
     {
         float y = MathF.Max(0.6f, height / 2);
-        var o = f.Prop(tag, footprint, new Vector3(at.X, y, at.Z), 9, height);
+        var o = f.Prop(tag, footprint, new Vector3(at.X, y, at.Z), Layers.Building, height);
         o.GetComponent<BoxCollider>()!.Center = new Vector3(0, (height / 2 - y) / height, 0);
         return o;
     }
@@ -19,7 +20,7 @@ public class SinkThroughTests
     private static HoleFixture WithGround(int level)
     {
         var f = HoleFixture.BuildHole();
-        var ground = new SceneObject(f.Game, "ground") { Tag = "Plane", LocalScale = new Vector3(320, 1, 320) };
+        var ground = new SceneObject(f.Game, "ground") { Tag = Tags.Plane, LocalScale = new Vector3(320, 1, 320) };
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>();
         f.Pc.scalelevel = level;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.City;
 using Sinkhole.Engine;
 using Sinkhole.Player;
@@ -43,10 +44,10 @@ public class SwallowTests
 
     /// <summary>A building a little too big (R &lt; b &lt; R + 3) shakes, and only a layer-9 building.</summary>
     [Theory]
-    [InlineData(4f, 9, true)]       // b 2.83 between 2.5 and 5.5
-    [InlineData(4f, 0, false)]      // not a building volume
-    [InlineData(7.9f, 9, false)]    // b 5.59 ≥ R + 3
-    [InlineData(3.4f, 9, false)]    // b 2.40 fits: pulled, not shaken
+    [InlineData(4f, Layers.Building, true)]       // b 2.83 between 2.5 and 5.5
+    [InlineData(4f, Layers.Default, false)]      // not a building volume
+    [InlineData(7.9f, Layers.Building, false)]    // b 5.59 ≥ R + 3
+    [InlineData(3.4f, Layers.Building, false)]    // b 2.40 fits: pulled, not shaken
     public void Buildings_slightly_too_big_shake(float footprint, int layer, bool shakes)
     {
         var f = HoleFixture.BuildHole(width: 5);
@@ -62,7 +63,7 @@ public class SwallowTests
     public void A_shaking_building_stays_within_a_few_degrees_of_its_heading(float heading)
     {
         var f = HoleFixture.BuildHole(width: 5);
-        var prop = f.Prop("3S", 4, new Vector3(0, 0.6f, 2), 9);
+        var prop = f.Prop(Tags.Class3, 4, new Vector3(0, 0.6f, 2), Layers.Building);
         prop.EulerAngles = new Vector3(0, heading, 0);
         var build = prop.AddComponent<Build>();
         float furthest = 0;
@@ -242,13 +243,7 @@ public class SwallowTests
         Assert.False(f.Pc.continueKill!.Object.ActiveSelf);
     }
 
-    private static SceneObject Rival(HoleFixture f, float width, float height)
-    {
-        var r = new SceneObject(f.Game, "enemy") { Tag = "enemy", LocalScale = new Vector3(width, 0.2f, width) };
-        r.Position = new Vector3(0, height, 0);
-        r.AddComponent<CylinderCollider>().IsTrigger = true;
-        return r;
-    }
+    private static SceneObject Rival(HoleFixture f, float width, float height) => f.Rival(width, new Vector3(0, height, 0));
 
     private static float Yaw(SceneObject o) => PlayControl.DeltaAngle(0, o.EulerAngles.Y);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
 using Sinkhole.Player;
 using Sinkhole.Scenes;
@@ -11,15 +12,13 @@ namespace Sinkhole.Tests.Tune;
 [Collection(WholeMatchCollection.Name)]
 public class RealHoleSwallowTests
 {
-    private const float Dt = 1f / 60f;
-
     /// <summary>A classic match past its start-ups with one prop of the class kept (the largest) and every other prop
     /// switched off, so the score counts that prop alone.</summary>
     private static (MatchRun Run, PlayControl Pc, SceneObject Prop) Alone(string tag)
     {
-        var run = MatchRun.Load(MatchRun.Classic, seed: 3);
+        var run = MatchRun.Start(MatchRun.Classic, seed: 3);
         run.Step();
-        var city = run.Manager.canBeEat;
+        var city = run.City;
         SceneObject? best = null;
         foreach (var p in city.Children)
         {
@@ -29,15 +28,14 @@ public class RealHoleSwallowTests
         Assert.NotNull(best);
         foreach (var p in city.Children)
             if (p != best) p.SetActive(false);
-        var pc = run.Manager.play.GetComponent<PlayControl>()!;
-        return (run, pc, best!);
+        return (run, run.Player, best!);
     }
 
-    private static float Size(SceneObject p) => PlayControl.FootprintRadius(p) * 1000 + p.LocalScale.Y;
+    private static float Size(SceneObject p) => HoleGeometry.FootprintRadius(p) * 1000 + p.LocalScale.Y;
 
     private static int FirstLevelHolding(PlayControl pc, SceneObject prop)
     {
-        float b = PlayControl.FootprintRadius(prop);
+        float b = HoleGeometry.FootprintRadius(prop);
         for (int level = 0; level <= 20; level++)
             if (0.5f * (HoleBuilder.StartScale.X + pc.scalenum * level) > b) return level;
         return -1;
@@ -49,8 +47,6 @@ public class RealHoleSwallowTests
         var s = pc.player!.LocalScale;
         pc.player.LocalScale = new Vector3(pc.LevelWidth, s.Y, pc.LevelWidth);
     }
-
-    private static void StepSeconds(MatchRun run, float seconds) => run.Step((int)MathF.Ceiling(seconds / Dt), Dt);
 
     /// <summary>The level at which each class first fits, for the biggest prop of the class in the city.</summary>
     [Theory]
@@ -79,7 +75,7 @@ public class RealHoleSwallowTests
         SetLevel(pc, FirstLevelHolding(pc, prop));
         var at = prop.Position;
         pc.player!.Position = new Vector3(at.X + 0.01f, 0, at.Z);
-        StepSeconds(run, 2f);
+        run.StepSeconds(2f);
         Assert.Equal(tag[0] - '0', pc.scores);
         Assert.True(prop.Position.Y < 0, $"the prop stands at {prop.Position.Y}");
     }
@@ -96,9 +92,9 @@ public class RealHoleSwallowTests
         SetLevel(pc, FirstLevelHolding(pc, prop) - 1);
         var at = prop.Position;
         pc.player!.Position = new Vector3(at.X, 0, at.Z);
-        StepSeconds(run, 1f);
+        run.StepSeconds(1f);
         pc.player.Position = new Vector3(at.X + 80, 0, at.Z);
-        StepSeconds(run, 0.2f);
+        run.StepSeconds(0.2f);
         Assert.Equal(0, pc.scores);
         Assert.Equal(at.Y, prop.Position.Y);
     }

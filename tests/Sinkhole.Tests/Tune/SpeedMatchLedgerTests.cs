@@ -1,7 +1,4 @@
-using Sinkhole.Engine;
-using Sinkhole.Match;
-using Sinkhole.Player;
-using Sinkhole.Scenes;
+using Sinkhole.Core;
 using Sinkhole.Tests.Match;
 
 namespace Sinkhole.Tests.Tune;
@@ -11,11 +8,15 @@ namespace Sinkhole.Tests.Tune;
 [Collection(WholeMatchCollection.Name)]
 public class SpeedMatchLedgerTests
 {
-    private const float Dt = 1f / 60f;
-
     private static int Points(string tag) => tag switch
     {
-        "1S" => 1, "2S" => 2, "3S" => 3, "4S" => 4, "5S" => 5, "6S" => 6, "car" => 3, "human" => 1, _ => 0,
+        Tags.Class1 or Tags.Human => 1,
+        Tags.Class2 => 2,
+        Tags.Class3 or Tags.Car => 3,
+        Tags.Class4 => 4,
+        Tags.Class5 => 5,
+        Tags.Class6 => 6,
+        _ => 0,
     };
 
     [Theory]
@@ -23,19 +24,14 @@ public class SpeedMatchLedgerTests
     [InlineData(2)]
     public void The_score_is_the_points_under_the_ground_and_nothing_comes_back(int seed)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetString("GameMode", MatchRun.Speed);
-        var game = new Game(new GameOptions { Seed = seed, Preferences = prefs, Log = _ => { } });
-        SinkholeGame.Register(game, autoplay: true);
-        game.LoadSceneNow(SinkholeGame.MatchScene);
-        var manager = game.FindComponent<MainMannger>()!;
-        var pc = manager.play.GetComponent<PlayControl>()!;
-        var props = manager.canBeEat.Children;
+        var run = MatchRun.Start(MatchRun.Speed, seed, bot: true);
+        var pc = run.Player;
+        var props = run.City.Children;
 
         int lastUnder = 0, lastLevel = 0, under = 0, points = 0;
         for (int second = 1; second <= 50; second++)
         {
-            for (int f = 0; f < 60; f++) game.Step(Dt);
+            run.StepSeconds(1);
             under = 0;
             points = 0;
             for (int i = 0; i < props.Count; i++)
@@ -50,9 +46,8 @@ public class SpeedMatchLedgerTests
             lastLevel = pc.scalelevel;
         }
         // Stop the hole and let whatever is still on its way down finish sinking before the books are compared.
-        manager.play.GetComponent<AutoPilot>()!.Enabled = false;
-        pc.YaoGanControl!.OnDragEnd();
-        for (int f = 0; f < 90; f++) game.Step(Dt);
+        run.StopBot();
+        run.StepSeconds(1.5f);
         points = 0;
         for (int i = 0; i < props.Count; i++)
             if (props[i].Position.Y < 0) points += Points(props[i].Tag);

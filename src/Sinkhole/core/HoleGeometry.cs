@@ -1,0 +1,43 @@
+using System.Numerics;
+using Sinkhole.Engine;
+
+namespace Sinkhole.Core;
+
+/// <summary>The measures every hole goes by, the player's and the rivals' alike: its radius, the footprint of what it
+/// may swallow, the level ladder and the map square it keeps to.</summary>
+public static class HoleGeometry
+{
+    public const int MaxLevel = 20;
+    /// <summary>Every hole stays within −154..154 on x and z.</summary>
+    public const float MapEdge = 154f;
+
+    /// <summary>Half the hole's width (its local x scale).</summary>
+    public static float HoleRadius(SceneObject hole) => 0.5f * hole.LocalScale.X;
+
+    /// <summary>Half the diagonal of the rectangle an object's local x and z scales span.</summary>
+    public static float FootprintRadius(SceneObject o)
+    {
+        var s = o.LocalScale;
+        return MathF.Sqrt(s.X * s.X * 0.25f + s.Z * s.Z * 0.25f);
+    }
+
+    /// <summary>True while the object's footprint circle lies wholly inside a hole of that radius at that centre: the
+    /// hole draws it in.</summary>
+    public static bool Holds(float holeRadius, Vector3 holeCentre, SceneObject o) =>
+        holeRadius > FootprintRadius(o) + MathX.GroundDistance(holeCentre, o.Position);
+
+    /// <summary>The growth points a hole at that level needs for the next one.</summary>
+    public static float LevelThreshold(int level) => 5 * Math.Min(level + 1, 6);
+
+    /// <summary>Brings a position back toward the map square by at most one coordinate, z before x; false when it was
+    /// inside already. A hole outside a corner comes in over two calls.</summary>
+    public static bool KeepInMap(ref Vector3 p)
+    {
+        if (p.Z < -MapEdge) p.Z = -MapEdge;
+        else if (p.Z > MapEdge) p.Z = MapEdge;
+        else if (p.X < -MapEdge) p.X = -MapEdge;
+        else if (p.X > MapEdge) p.X = MapEdge;
+        else return false;
+        return true;
+    }
+}
