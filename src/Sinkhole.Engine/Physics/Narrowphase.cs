@@ -47,6 +47,7 @@ internal static class Narrowphase
 
     private static bool BoxBox(in WorldShape a, in WorldShape b)
     {
+        if (a.AxisY == Vector3.UnitY && b.AxisY == Vector3.UnitY) return UprightBoxes(a, b);
         float r00 = Vector3.Dot(a.AxisX, b.AxisX), r01 = Vector3.Dot(a.AxisX, b.AxisY), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
         float r10 = Vector3.Dot(a.AxisY, b.AxisX), r11 = Vector3.Dot(a.AxisY, b.AxisY), r12 = Vector3.Dot(a.AxisY, b.AxisZ);
         float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r21 = Vector3.Dot(a.AxisZ, b.AxisY), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
@@ -76,6 +77,22 @@ internal static class Narrowphase
         if (Apart(t1 * r00 - t0 * r10, a0 * q10 + a1 * q00, b1 * q22 + b2 * q21)) return false;
         if (Apart(t1 * r01 - t0 * r11, a0 * q11 + a1 * q01, b0 * q22 + b2 * q20)) return false;
         return !Apart(t1 * r02 - t0 * r12, a0 * q12 + a1 * q02, b0 * q21 + b1 * q20);
+    }
+
+    // Two boxes turned only about the vertical (the ground, buildings, cars and people standing): the same test with
+    // the terms that are zero left out, and without the cross axes, which then only repeat the others.
+    private static bool UprightBoxes(in WorldShape a, in WorldShape b)
+    {
+        float r00 = Vector3.Dot(a.AxisX, b.AxisX), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
+        float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
+        var d = b.Centre - a.Centre;
+        float t0 = Vector3.Dot(d, a.AxisX), t2 = Vector3.Dot(d, a.AxisZ);
+        float q00 = MathF.Abs(r00), q02 = MathF.Abs(r02), q20 = MathF.Abs(r20), q22 = MathF.Abs(r22);
+        return !Apart(d.Y, a.Half.Y, b.Half.Y)
+            && !Apart(t0, a.Half.X, b.Half.X * q00 + b.Half.Z * q02)
+            && !Apart(t2, a.Half.Z, b.Half.X * q20 + b.Half.Z * q22)
+            && !Apart(t0 * r00 + t2 * r20, a.Half.X * q00 + a.Half.Z * q20, b.Half.X)
+            && !Apart(t0 * r02 + t2 * r22, a.Half.X * q02 + a.Half.Z * q22, b.Half.Z);
     }
 
     /// <summary>Separated along an axis: the centres lie farther apart on it than the two projected radii reach.</summary>
