@@ -82,7 +82,7 @@ public sealed partial class Game
 
     internal void WakeSleepers(SceneObject o)
     {
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour { Asleep: true } b) Wake(b);
     }

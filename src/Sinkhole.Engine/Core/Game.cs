@@ -169,10 +169,11 @@ public sealed partial class Game
     {
         if (!o.ActiveInHierarchy) return;
         // Index loops: this runs whenever something is switched on, and a foreach over the list's interface allocates.
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && !b.awoken) RequestAwake(b);
-        for (int i = 0; i < o.Children.Count; i++) WakeTree(o.Children[i]);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) WakeTree(children[i]);
     }
 
     private void RunStarts()

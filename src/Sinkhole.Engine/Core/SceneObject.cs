@@ -52,6 +52,9 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    // The lists themselves, for the engine's own per-step loops: indexing through the interface costs a call each time.
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
 
     // ---- active state ----
 

@@ -62,21 +62,14 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> near = new();
     private readonly List<int> nearStart = new();
 
-    /// <summary>A solid volume of the body that takes part in this step.</summary>
-    private static bool TakesPart(Component c, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? own)
-    {
-        own = c as Collider;
-        return own is { IsTrigger: false, InSnapshot: true };
-    }
-
     private void FindNear(Rigidbody b)
     {
         near.Clear();
         nearStart.Clear();
-        var comps = b.Object.Components;
+        var comps = b.Object.ComponentList;
         for (int k = 0; k < comps.Count; k++)
         {
-            if (!TakesPart(comps[k], out var own)) continue;
+            if (comps[k] is not Collider { IsTrigger: false, InSnapshot: true } own) continue;
             nearStart.Add(near.Count);
             var lo = own.Shape.Min;
             var hi = own.Shape.Max;
@@ -91,10 +84,10 @@ public sealed partial class PhysicsWorld
         float drop = obj.Position.Y - b.StepStart.Y;
         float lift = 0;
         bool held = false;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int k = 0, own = 0; k < comps.Count; k++)
         {
-            if (!TakesPart(comps[k], out var volume)) continue;
+            if (comps[k] is not Collider { IsTrigger: false, InSnapshot: true } volume) continue;
             // Where this volume's centre stood before the step moved the body.
             float centreBefore = volume.Shape.Centre.Y - drop;
             for (int j = nearStart[own], end = nearStart[own + 1]; j < end; j++)
@@ -129,10 +122,10 @@ public sealed partial class PhysicsWorld
     private void FindContacts(Rigidbody b)
     {
         var obj = b.Object;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int k = 0, own = 0; k < comps.Count; k++)
         {
-            if (!TakesPart(comps[k], out var volume)) continue;
+            if (comps[k] is not Collider { IsTrigger: false, InSnapshot: true } volume) continue;
             for (int j = nearStart[own], end = nearStart[own + 1]; j < end; j++)
             {
                 var solid = near[j];

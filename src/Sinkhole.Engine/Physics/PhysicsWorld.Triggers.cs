@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
 
     private void ReportTo(in Pair p, Collider self, Collider other, Report kind)
     {
-        var comps = self.Object.Components;
+        var comps = self.Object.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.started || !b.IsActiveAndEnabled) continue;

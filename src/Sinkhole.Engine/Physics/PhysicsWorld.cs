@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The object was moved, turned or scaled: its volumes are computed again.</summary>
     internal void OnMoved(SceneObject o)
     {
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider c) Changed(c);
     }
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
     {
         if (o.ColliderCount > 0)
         {
-            var comps = o.Components;
+            var comps = o.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Collider c) continue;
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
                 Changed(c);
             }
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) OnActiveChanged(children[i], endOverlaps);
     }
 
