@@ -14,8 +14,11 @@ public sealed class SceneObject
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
-    private bool worldDirty = true;
+    // How much of the cached world pose is out of date: a move alone leaves the world rotation and scale as they were.
+    private enum Stale : byte { None, Position, All }
+    private Stale stale = Stale.All;
     private long transformVersion;
+    private long turnVersion;
     private bool activeSelf = true;
     // Kept up to date by SetActive and SetParent, so asking costs no walk up the parents.
     private bool activeInHierarchy = true;
@@ -103,7 +106,7 @@ public sealed class SceneObject
             localPosition = SafeDivide(Vector3.Transform(pos - pPos, Quaternion.Inverse(pRot)), pScale);
             localScale = SafeDivide(scale, pScale);
         }
-        MarkDirty();
+        MarkDirty(Stale.All);
         RefreshActive();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Game.OnActiveChanged(this, nowActive);
@@ -132,19 +135,19 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; MarkDirty(Stale.Position); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(Stale.All); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; MarkDirty(Stale.All); }
     }
 
     public Vector3 Position
@@ -158,7 +161,7 @@ public sealed class SceneObject
                 var p = Parent;
                 localPosition = SafeDivide(Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation)), p.LossyScale);
             }
-            MarkDirty();
+            MarkDirty(Stale.Position);
         }
     }
 
@@ -170,13 +173,17 @@ public sealed class SceneObject
             localRotation = Parent == null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            MarkDirty();
+            MarkDirty(Stale.All);
         }
     }
 
     /// <summary>Changes whenever the world pose or world scale may have changed, through this object or an ancestor.
     /// A cache that notes it together with the pose it read is current for as long as it stays the same.</summary>
     public long TransformVersion => transformVersion;
+
+    /// <summary>Like <see cref="TransformVersion"/>, but changes only when the world rotation or scale may have changed:
+    /// while it stays the same, the object has at most moved.</summary>
+    public long TurnVersion => turnVersion;
 
     /// <summary>World scale: the product of the local scales up the hierarchy.</summary>
     public Vector3 LossyScale
@@ -213,18 +220,23 @@ public sealed class SceneObject
     public Vector3 InverseTransformPoint(Vector3 world) =>
         SafeDivide(Vector3.Transform(world - Position, Quaternion.Inverse(Rotation)), LossyScale);
 
-    // A dirty object always has dirty descendants (a child cleans its parent before itself), so the walk can stop early.
-    // The version is bumped before that stop: a descendant the walk skips is dirty, so it was bumped when it became
-    // dirty, after anyone last read its pose. Listeners hear of the change from clean to dirty; whoever listens reads
-    // the pose (which cleans it) before it stops listening, so no later change is missed.
-    private void MarkDirty()
+    // A dirty object's descendants are always at least as dirty (a child cleans its parent before itself), so the walk
+    // can stop early. The version is bumped before that stop: a descendant the walk skips is dirty, so it was bumped
+    // when it became dirty, after anyone last read its pose. Listeners hear of the change from clean to dirty; whoever
+    // listens reads the pose (which cleans it) before it stops listening, so no later change is missed.
+    private void MarkDirty(Stale level)
     {
         transformVersion++;
-        if (worldDirty) return;
-        worldDirty = true;
-        if (ColliderCount > 0) Game.Physics.OnMoved(this);
-        if (SleeperCount > 0) Game.WakeSleepers(this);
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        if (level == Stale.All) turnVersion++;
+        if (stale >= level) return;
+        bool wasClean = stale == Stale.None;
+        stale = level;
+        if (wasClean)
+        {
+            if (ColliderCount > 0) Game.Physics.OnMoved(this);
+            if (SleeperCount > 0) Game.WakeSleepers(this);
+        }
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty(level);
     }
 
     /// <summary>Brings the cached world pose up to date, so the next change of it is heard.</summary>
@@ -232,7 +244,7 @@ public sealed class SceneObject
 
     private void UpdateWorld()
     {
-        if (!worldDirty) return;
+        if (stale == Stale.None) return;
         if (Parent == null)
         {
             worldPosition = localPosition;
@@ -242,11 +254,15 @@ public sealed class SceneObject
         else
         {
             var p = Parent;
-            worldRotation = Quaternion.Normalize(p.Rotation * localRotation);
-            worldScale = p.LossyScale * localScale;
+            // Worked out again they would come out the same: nothing they are made of has changed.
+            if (stale == Stale.All)
+            {
+                worldRotation = Quaternion.Normalize(p.Rotation * localRotation);
+                worldScale = p.LossyScale * localScale;
+            }
             worldPosition = p.Position + Vector3.Transform(localPosition * p.LossyScale, p.Rotation);
         }
-        worldDirty = false;
+        stale = Stale.None;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
@@ -304,7 +320,7 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
-        MarkDirty();
+        MarkDirty(Stale.All);
         RefreshActive();
     }
 

@@ -50,6 +50,8 @@ public abstract class Collider : Component
     internal WorldShape Shape;
     /// <summary>The object's transform version <see cref="Shape"/> was computed at; -1 when its size or centre changed since.</summary>
     internal long ShapeVersion = -1;
+    /// <summary>The object's turn version <see cref="Shape"/> was computed at: while it holds, only the centre can have moved.</summary>
+    internal long ShapeTurnVersion = -1;
     /// <summary>Where the grid holds this volume.</summary>
     internal GridSlot Slot;
     /// <summary>Index in the grid's list of cell-binned or of large volumes.</summary>
@@ -69,6 +71,20 @@ public abstract class Collider : Component
 
     /// <summary>The world-space volume for the object's current pose.</summary>
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>Brings <see cref="Shape"/> up to the object's current pose; when the object has only moved since, just the
+    /// centre is worked out again, which gives the same volume as working out all of it.</summary>
+    internal void RefreshShape()
+    {
+        var o = Object;
+        if (ShapeVersion != -1 && ShapeTurnVersion == o.TurnVersion) Shape.MoveTo(WorldCenter());
+        else
+        {
+            Shape = ComputeShape();
+            ShapeTurnVersion = o.TurnVersion;
+        }
+        ShapeVersion = o.TransformVersion;
+    }
 
     /// <summary>The volume's centre in world space.</summary>
     private protected Vector3 WorldCenter()
@@ -98,8 +114,7 @@ public sealed class BoxCollider : Collider
         var o = Object;
         var scale = o.LossyScale;
         var rot = o.Rotation;
-        var centre = o.Position + Vector3.Transform(Center * scale, rot);
-        return WorldShape.Box(centre, rot, Vector3.Abs(Size * scale) * 0.5f);
+        return WorldShape.Box(WorldCenter(), rot, Vector3.Abs(Size * scale) * 0.5f);
     }
 }
 

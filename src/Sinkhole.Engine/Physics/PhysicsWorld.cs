@@ -151,11 +151,9 @@ public sealed partial class PhysicsWorld
                 if (c.InSnapshot) Leave(c);
                 continue;
             }
-            long version = c.Object.TransformVersion;
-            if (c.ShapeVersion != version)
+            if (c.ShapeVersion != c.Object.TransformVersion)
             {
-                c.Shape = c.ComputeShape();
-                c.ShapeVersion = version;
+                c.RefreshShape();
                 grid.Place(c);
             }
             else if (c.Slot == GridSlot.None) grid.Place(c);
