@@ -94,22 +94,10 @@ public sealed partial class Game
         b.Asleep = false;
         b.Object.SleeperCount--;
         if (b.InFrameList) return;
-        int at = FirstAfter(frameSteppers, b.CreationIndex);
+        int at = FirstAtOrAfter(frameSteppers, b.CreationIndex, static x => x.CreationIndex);
         frameSteppers.Insert(at, b);
         b.InFrameList = true;
         if (steppingFrame && at <= frameCursor) frameCursor++;
-    }
-
-    private static int FirstAfter(List<Behaviour> list, long creationIndex)
-    {
-        int lo = 0, hi = list.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (list[mid].CreationIndex < creationIndex) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
     }
 
     private void CompactSteppers()
