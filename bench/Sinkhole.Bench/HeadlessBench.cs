@@ -9,7 +9,8 @@ namespace Sinkhole.Bench;
 /// <summary>Times the simulation of a match frame, headless, for each case. The runtime compiles code in tiers, so
 /// each case is first played again and again until two plays in a row give medians within the tolerance; only then
 /// are the plays that count timed, every case once per round, round after round, so a busy moment of the machine
-/// falls on all cases alike. A play is a fresh game: the same frames of the same match each time.</summary>
+/// falls on all cases alike. A play is a fresh game: the same frames of the same match each time. "ends" counts the
+/// match ends played through (see <see cref="MatchSetup.Step"/>).</summary>
 internal static class HeadlessBench
 {
     private sealed class Options
@@ -25,7 +26,7 @@ internal static class HeadlessBench
     }
 
     private readonly record struct Play(double Median, double P90, double BytesPerFrame, int Collections,
-        int Objects, int Volumes, int Level, int Score);
+        int Objects, int Volumes, int Level, int Score, int Ends);
 
     public static int Run(string[] args)
     {
@@ -44,8 +45,8 @@ internal static class HeadlessBench
                 plays[c].Add(Time(c, o));
 
         Console.WriteLine();
-        Console.WriteLine("| case | load | objects | volumes | first play ms | median ms | p90 ms | bytes/frame | gen-0 | level, score |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| case | load | objects | volumes | first play ms | median ms | p90 ms | bytes/frame | gen-0 | level, score | ends |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var c in o.Cases)
         {
             var p = plays[c];
@@ -55,7 +56,7 @@ internal static class HeadlessBench
                 $"| {c.Name} | {c.Describe()} | {last.Objects} | {last.Volumes} | {warm[c].Cold:F3} | " +
                 $"{Median(p.Select(x => x.Median)):F4} | {Median(p.Select(x => x.P90)):F4} | " +
                 $"{p.Min(x => x.BytesPerFrame):F1} | {p.Max(x => x.Collections)} | " +
-                $"{last.Level}, {last.Score}{(same ? "" : " (plays differ!)")} |"));
+                $"{last.Level}, {last.Score}{(same ? "" : " (plays differ!)")} | {last.Ends} |"));
         }
         return 0;
     }
@@ -77,7 +78,8 @@ internal static class HeadlessBench
     private static Play Time(BenchCase c, Options o)
     {
         var game = c.Build(o.Seed);
-        for (int i = 1; i < o.Lead; i++) game.Step(MatchSetup.FrameTime);
+        int ends = 0;
+        for (int i = 1; i < o.Lead; i++) if (MatchSetup.Step(game)) ends++;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -87,15 +89,16 @@ internal static class HeadlessBench
         for (int i = 0; i < ticks.Length; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            game.Step(MatchSetup.FrameTime);
+            bool ended = MatchSetup.Step(game);
             ticks[i] = Stopwatch.GetTimestamp() - t0;
+            if (ended) ends++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         collections = GC.CollectionCount(0) - collections;
         Array.Sort(ticks);
         var pc = game.FindComponent<PlayControl>();
         return new Play(Ms(ticks[ticks.Length / 2]), Ms(ticks[ticks.Length * 9 / 10]), bytes / (double)ticks.Length,
-            collections, game.Objects.Count, game.All<Collider>().Count, pc?.scalelevel ?? 0, pc?.scores ?? 0);
+            collections, game.Objects.Count, game.All<Collider>().Count, pc?.scalelevel ?? 0, pc?.scores ?? 0, ends);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -20,6 +20,17 @@ internal static class MatchSetup
         return game;
     }
 
+    /// <summary>One frame. A match end stops the game's clock (a survival end can come early: the bot swallowed, or a
+    /// leader past 505); the clock is started again so the frames go on costing what a match costs. True when it had
+    /// stopped.</summary>
+    public static bool Step(Game game)
+    {
+        game.Step(FrameTime);
+        if (game.Time.TimeScale != 0) return false;
+        game.Time.TimeScale = 1;
+        return true;
+    }
+
     public static MainMannger Manager(Game game) =>
         game.FindComponent<MainMannger>() ?? throw new InvalidOperationException("the match scene has no manager");
 

@@ -3,7 +3,7 @@ using Sinkhole.Engine;
 namespace Sinkhole.Desktop;
 
 /// <summary>Keeps a sound device in step with the game's audio sources: a new <see cref="AudioSource.Play"/> starts the
-/// clip over, a stop or a switched-off object silences it, a finished looping clip starts again and a finished one-shot
+/// clip over (at the source's volume and pitch), a stop or a switched-off object silences it, a finished looping clip starts again and a finished one-shot
 /// is reported back to its source. Each source gets its own voice, so two sources can play one clip at once.</summary>
 public sealed class AudioSync
 {
@@ -15,6 +15,7 @@ public sealed class AudioSync
         public int Voice = -1;
         public int PlayCount;
         public float Volume = -1f;
+        public float Pitch = 1f;
         public bool Sounding;
     }
 
@@ -41,6 +42,8 @@ public sealed class AudioSync
         {
             t = new Track();
             tracks.Add(s, t);
+            // Sources come with their scene: their clips are made ready then, not in the middle of play.
+            if (s.Clip != null) device.Prepare(s.Clip);
         }
         bool restarted = s.PlayCount != t.PlayCount;
         t.PlayCount = s.PlayCount;
@@ -58,12 +61,18 @@ public sealed class AudioSync
             t.Clip = s.Clip;
             t.Voice = device.CreateVoice(s.Clip!);
             t.Volume = -1f;
+            t.Pitch = 1f;
         }
         if (t.Voice < 0) return;
         if (t.Volume != s.Volume)
         {
             device.SetVolume(t.Voice, s.Volume);
             t.Volume = s.Volume;
+        }
+        if (t.Pitch != s.Pitch)
+        {
+            device.SetPitch(t.Voice, s.Pitch);
+            t.Pitch = s.Pitch;
         }
 
         if (restarted || !t.Sounding)

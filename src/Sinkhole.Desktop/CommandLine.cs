@@ -18,8 +18,10 @@ public static class CommandLine
           --seconds S                stop after S seconds of frame time, paused or not
                                      (--frames and --seconds: at most a week)
           --dt S                     frame time of a headless run (default 1/60, from 0.0001 to 1/3)
-          --autoplay                 a built-in bot steers the player's hole
+          --autoplay                 a built-in bot plays: in the menu it takes the day's gift and taps PLAY,
+                                     in the match it steers the player's hole
           --screenshot PATH          with a window: save a PNG of the last frame before exiting
+          --size WxH                 the window's size in pixels (default 540x960)
           --summary                  print one JSON object describing the run at exit
           --host grant|deny|half     how rewarded requests are answered (default grant)
           --help                     show this text
@@ -71,7 +73,7 @@ public static class CommandLine
                 return Fail(out error, $"{name} is given more than once");
 
             bool takesValue = name is "--scene" or "--mode" or "--seed" or "--prefs" or "--frames" or "--seconds"
-                or "--dt" or "--screenshot" or "--host";
+                or "--dt" or "--screenshot" or "--host" or "--size";
             string value = "";
             if (takesValue)
             {
@@ -128,6 +130,11 @@ public static class CommandLine
                         return Fail(out error, $"--screenshot must name a .png file, not '{value}'");
                     o = o with { ScreenshotPath = value };
                     break;
+                case "--size":
+                    if (!TrySize(value, out var size))
+                        return Fail(out error, $"--size must be WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide} pixels, not '{value}'");
+                    o = o with { WindowSize = size };
+                    break;
                 case "--summary": o = o with { Summary = true }; break;
                 case "--host":
                     if (!HostAnswers.TryGetValue(value, out var answer))
@@ -146,6 +153,8 @@ public static class CommandLine
             return Fail(out error, "--headless needs --frames N or --seconds S to know when to stop");
         if (o.Headless && o.ScreenshotPath != null)
             return Fail(out error, "--screenshot needs a window; drop --headless");
+        if (o.Headless && o.WindowSize != null)
+            return Fail(out error, "--size needs a window; drop --headless");
         if (!o.Headless && seen.Contains("--dt"))
             return Fail(out error, "--dt only applies to --headless runs");
         if (o.FrameBudget is < 1)
@@ -153,6 +162,21 @@ public static class CommandLine
         if (o.Frames * o.FrameTime > MaxRunSeconds)
             return Fail(out error, $"--frames must be no more than {(long)(MaxRunSeconds / o.FrameTime)} (a week of game time with this frame time), not {o.Frames}");
         return o;
+    }
+
+    private const int MinWindowSide = 120;
+    private const int MaxWindowSide = 8192;
+
+    private static bool TrySize(string s, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = s.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide) return false;
+        size = (w, h);
+        return true;
     }
 
     private static bool TryPositive(string s, out double v) =>

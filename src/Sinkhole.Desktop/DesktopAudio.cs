@@ -21,12 +21,19 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
         sync = new AudioSync(this);
         try
         {
+            // Without a device the libraries underneath explain themselves at length; the line below says it all.
+            AlsaQuiet.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             warn($"audio: {e.Message}");
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(RaylibLog.Level);
         }
         if (!Ready) warn("no sound device; playing silently");
     }
@@ -40,13 +47,11 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
         catch (Exception e) { warn($"audio: {e.Message}"); }
     }
 
+    public void Prepare(AudioClip clip) => Loaded(clip);
+
     public int CreateVoice(AudioClip clip)
     {
-        if (!clips.TryGetValue(clip, out var sound))
-        {
-            sound = Load(clip);
-            clips.Add(clip, sound);
-        }
+        var sound = Loaded(clip);
         if (!Raylib.IsSoundValid(sound)) return -1;
         var alias = Raylib.LoadSoundAlias(sound);
         int id;
@@ -63,6 +68,16 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
             voiceInUse.Add(true);
         }
         return id;
+    }
+
+    private Sound Loaded(AudioClip clip)
+    {
+        if (!clips.TryGetValue(clip, out var sound))
+        {
+            sound = Load(clip);
+            clips.Add(clip, sound);
+        }
+        return sound;
     }
 
     private Sound Load(AudioClip clip)
@@ -107,6 +122,11 @@ public sealed class DesktopAudio : ISoundDevice, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (Owns(voice)) Raylib.SetSoundVolume(voices[voice], volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Owns(voice)) Raylib.SetSoundPitch(voices[voice], pitch);
     }
 
     private bool Owns(int voice) => voice >= 0 && voice < voices.Count && voiceInUse[voice];

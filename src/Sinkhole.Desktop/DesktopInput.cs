@@ -28,6 +28,8 @@ public sealed class DesktopInput
                     Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
                     Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
                     PadStick()),
+                Wheel = Raylib.GetMouseWheelMove(),
+                Navigate = (Pressed(KeyboardKey.Right) ? 1 : 0) - (Pressed(KeyboardKey.Left) ? 1 : 0),
                 Backspace = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
                 Submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
                 Back = Raylib.IsKeyPressed(KeyboardKey.Escape),
@@ -39,11 +41,25 @@ public sealed class DesktopInput
                 InputRouter.Type(game, c);
             }
             router.Apply(game, frame);
+            ShowCursor(game);
         }
         catch (Exception e)
         {
             game.Warn($"input: {e.Message}");
         }
+    }
+
+    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private MouseCursor cursor = MouseCursor.Default;
+
+    // A hand over what can be clicked, as on any desktop.
+    private void ShowCursor(Game game)
+    {
+        var wanted = game.Ui.HoveredButton is { Interactable: true } ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (wanted == cursor) return;
+        cursor = wanted;
+        Raylib.SetMouseCursor(wanted);
     }
 
     private static Vector2 PadStick()

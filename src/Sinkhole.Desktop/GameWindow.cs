@@ -32,7 +32,8 @@ public sealed class GameWindow
     {
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, "Sinkhole");
+        var (width, height) = options.WindowSize ?? (Width, Height);
+        Raylib.InitWindow(width, height, "Sinkhole");
         if (!Raylib.IsWindowReady())
         {
             // Nothing to close: closing a window that never opened crashes inside raylib.

@@ -11,6 +11,10 @@ public struct InputFrame
     public bool WindowFocused;
     /// <summary>Keys and gamepad stick combined, canvas axes (x right, y up), length up to 1.</summary>
     public Vector2 Direction;
+    /// <summary>Mouse wheel notches this frame (positive: away from the player).</summary>
+    public float Wheel;
+    /// <summary>Left (−1) or right (+1) arrow pressed or repeating this frame, else 0.</summary>
+    public int Navigate;
     public bool Backspace;
     public bool Submit;
     public bool Back;

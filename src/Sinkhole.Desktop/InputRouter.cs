@@ -4,7 +4,8 @@ using Sinkhole.Engine;
 namespace Sinkhole.Desktop;
 
 /// <summary>Feeds one frame of device input into the game's UI: the left mouse button as the pointer, keys and the
-/// gamepad as a <see cref="VirtualStick"/> drag when the mouse is not dragging and no text field has focus, text keys to the focused field, and
+/// gamepad as a <see cref="VirtualStick"/> drag when the mouse is not dragging and no text field has focus, the resting
+/// mouse as hover, the wheel and the left/right arrows as steps of a scroll view, text keys to the focused field, and
 /// Esc as the back action.</summary>
 public sealed class InputRouter
 {
@@ -28,6 +29,7 @@ public sealed class InputRouter
         }
 
         Mouse(game, frame);
+        if (frame.Navigate != 0) ui.Navigate(frame.Navigate);
 
         // While a text field has focus, WASD are letters being typed, not steering.
         if (!mouseDragging) stick.Update(game, ui.FocusedField == null ? frame.Direction : System.Numerics.Vector2.Zero);
@@ -63,7 +65,14 @@ public sealed class InputRouter
         {
             ui.PointerUp(at);
             mouseDragging = false;
+            ui.PointerHover(at);
         }
+        else if (at != lastMouse)
+        {
+            ui.PointerHover(at);
+            lastMouse = at;
+        }
+        if (frame.Wheel != 0) ui.Wheel(at, frame.Wheel);
     }
 
     /// <summary>One typed character (a Unicode code point) for the focused text field; control characters and

@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public double FrameTime { get; init; } = DefaultFrameTime;
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public bool Summary { get; init; }
     public HostAnswer Host { get; init; } = HostAnswer.Grant;
     public bool Help { get; init; }

@@ -7,9 +7,12 @@ namespace Sinkhole.Desktop;
 /// <summary>Sends raylib's own log lines to stderr (warnings and errors only), so stdout carries nothing but the summary.</summary>
 internal static unsafe class RaylibLog
 {
+    /// <summary>The lowest level passed on.</summary>
+    public const TraceLogLevel Level = TraceLogLevel.Warning;
+
     public static void Install()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(Level);
         Raylib.SetTraceLogCallback(&Write);
     }
 
@@ -18,7 +21,7 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            if (level < (int)TraceLogLevel.Warning) return;
+            if (level < (int)Level) return;
             Console.Error.WriteLine("raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
         }
         catch

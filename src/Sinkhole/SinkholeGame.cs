@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sinkhole.Core;
 using Sinkhole.Engine;
+using Sinkhole.Frontend;
 using Sinkhole.Match;
 using Sinkhole.Player;
 using Sinkhole.Scenes;
@@ -10,6 +12,8 @@ namespace Sinkhole;
 public static partial class SinkholeGame
 {
     public const string MatchScene = "main";
+    public const string SplashScene = "splash";
+    public const string MenuScene = "Begin";
 
     /// <summary>Registers every scene and named template of the game. With <paramref name="autoplay"/>, a bot steers
     /// the player's hole in every match through the joystick's own operations.</summary>
@@ -17,15 +21,27 @@ public static partial class SinkholeGame
     {
         // Painted once per game, shared by every scene that shows skins.
         var skinArt = new SkinArt();
-        game.Scenes.Register(MatchScene, g => Scenes.MatchScene.Build(g, skinArt, autoplay));
+        var soundArt = new SoundArt();
+        var menuArt = MenuArt.Shared;
+        var menuBot = autoplay ? new MenuAutoPilot.Plan() : null;
+        // The gift countdown is made by whichever scene the game starts in, and lives on from there.
+        game.Scenes.Register(SplashScene, g => { TimeDown.Ensure(g); SplashSceneBuilder.Build(g, menuArt); });
+        game.Scenes.Register(MenuScene, g => { TimeDown.Ensure(g); MenuSceneBuilder.Build(g, skinArt, menuArt, menuBot); });
+        game.Scenes.Register(MatchScene, g => { TimeDown.Ensure(g); Scenes.MatchScene.Build(g, skinArt, autoplay, soundArt); });
     }
 
     /// <summary>Adds what a finished run should report (match state, player) to the launcher's summary.</summary>
     public static void Describe(Game game, IDictionary<string, object?> summary)
     {
         var manager = game.FindComponent<MainMannger>();
-        if (manager != null) summary["match"] = DescribeMatch(manager);
+        if (manager != null)
+        {
+            summary["match"] = DescribeMatch(manager);
+            if (!manager.speedModelOn2) manager.DescribeRivals(summary);
+        }
         game.FindComponent<PlayControl>()?.Describe(summary);
+        if (manager != null) AirDropReport.Describe(manager, game.FindComponent<PlayControl>(), summary);
+        if (game.Scenes.ActiveScene == MenuScene) game.FindComponent<BeginUI>()?.Describe(summary);
     }
 
     private static Dictionary<string, object?> DescribeMatch(MainMannger m) => new()
@@ -46,8 +62,16 @@ public static partial class SinkholeGame
 
     private static float[] Xyz(Vector3 v) => [v.X, v.Y, v.Z];
 
-    /// <summary>The back action (Esc on the desktop): opens the quit dialog when the scene has one.</summary>
+    /// <summary>The back action (Esc on the desktop): opens the scene's quit dialog, or closes it when it is open.</summary>
     public static void OnBackPressed(Game game)
     {
+        var moneyADs = game.All<MoneyAD>();
+        for (int i = 0; i < moneyADs.Count; i++)
+        {
+            if (moneyADs[i] is not { IsActiveAndEnabled: true, gameQuit: { } dialog } moneyAD) continue;
+            if (dialog.ActiveSelf) moneyAD.GameQuitquit();
+            else dialog.SetActive(true);
+            return;
+        }
     }
 }

@@ -15,7 +15,9 @@ internal sealed class HoleSet
     /// <summary>The height of the ground the holes are cut into.</summary>
     public float GroundHeight { get; private set; }
 
-    public void Collect(Game game)
+    /// <summary>Gathers the holes whose disc the camera can see: each one costs every ground fragment a test, and a
+    /// survival match has nineteen, most of them off screen.</summary>
+    public void Collect(Game game, in Frustum frustum)
     {
         GroundHeight = 0f;
         var grounds = game.All<GroundRenderer>();
@@ -31,6 +33,7 @@ internal sealed class HoleSet
             float radius = MathF.Abs(h.Object.LossyScale.X) * 0.5f;
             if (!(radius > 1e-4f) || !float.IsFinite(radius)) continue;
             var c = RenderSpace.Mirror(h.Object.Position);
+            if (!frustum.Sees(c, radius)) continue;
             Cuts[Count] = new Vector4(c.X, c.Z, radius, MathF.Max(radius * 0.14f, 0.05f));
             Rims[Count] = new Vector4(h.RimColor.R, h.RimColor.G, h.RimColor.B, 1f);
             Renderers[Count] = h;

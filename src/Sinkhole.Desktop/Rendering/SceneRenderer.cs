@@ -67,7 +67,8 @@ public sealed class SceneRenderer : IDisposable
         var view = CameraMath.View(camera);
         var projection = CameraMath.Projection(camera, height > 0 ? (float)width / height : 1f);
         SetLight(game);
-        holes.Collect(game);
+        var frustum = Frustum.From(view * projection);
+        holes.Collect(game, frustum);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -80,7 +81,7 @@ public sealed class SceneRenderer : IDisposable
 
         ground.Draw(game, holes);
         wells.Draw(holes);
-        props.Draw(game, RenderSpace.Mirror(camera.Object.Position), Frustum.From(view * projection));
+        props.Draw(game, RenderSpace.Mirror(camera.Object.Position), frustum);
         labels.Draw(game, camera);
 
         Raylib.EndMode3D();

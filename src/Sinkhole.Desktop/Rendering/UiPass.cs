@@ -5,11 +5,14 @@ using Sinkhole.Engine;
 namespace Sinkhole.Desktop.Rendering;
 
 /// <summary>Draws the screen overlay in the UI's draw order: images, sliders, text fields and labels, with scroll
-/// views clipping their content and buttons darkened while pressed or switched off.</summary>
+/// views and masks clipping their content. A button and everything on it brighten while hovered, darken and shrink a
+/// little while pressed, and dim while switched off.</summary>
 internal sealed class UiPass
 {
     private const float PressedShade = 0.8f;
     private const float DisabledShade = 0.6f;
+    private const float HoverLighten = 0.14f;
+    private const float PressedScale = 0.95f;
     private const float LineSpacing = 1.15f;
     private static readonly Engine.Color OutlineColor = new(0.05f, 0.05f, 0.08f, 0.85f);
     private readonly GameFont font;
@@ -18,6 +21,15 @@ internal sealed class UiPass
     private readonly SceneObject?[] clipOwners = new SceneObject?[8];
     private readonly Rectangle[] clipRects = new Rectangle[8];
     private int clipDepth;
+    // The button whose look applies to the elements being drawn (itself and what lies on it).
+    private SceneObject? lookOwner;
+    private ButtonLook look;
+    private Vector2 lookCentre;
+
+    private readonly record struct ButtonLook(float Shade, float Lighten, float Scale)
+    {
+        public static readonly ButtonLook Plain = new(1f, 0f, 1f);
+    }
 
     public UiPass(GameFont font, TextureCache textures)
     {
@@ -30,22 +42,45 @@ internal sealed class UiPass
         var ui = game.Ui;
         var order = ui.DrawOrder();
         clipDepth = 0;
+        lookOwner = null;
         for (int i = 0; i < order.Count; i++)
         {
             var rt = order[i];
             var o = rt.Object;
             while (clipDepth > 0 && !IsUnder(o, clipOwners[clipDepth - 1]!)) PopClip();
             var rect = ScreenRect(ui, rt, out bool flipX, out bool flipY);
-            float shade = Shade(o);
+            UpdateLook(o, rect);
+            rect = Scaled(rect);
 
             var image = o.GetComponent<ImageWidget>();
-            if (image is { Enabled: true }) DrawImage(image, rect, flipX, flipY, shade);
+            if (image is { Enabled: true }) DrawImage(image, rect, flipX, flipY);
             if (o.GetComponent<Slider>() is { Enabled: true } slider) DrawSlider(slider, rect);
             if (o.GetComponent<InputField>() is { Enabled: true } field) DrawField(game, field, rect, image != null, ui.Scale);
-            if (o.GetComponent<TextLabel>() is { Enabled: true } label) DrawLabel(label, rect, ui.Scale, shade);
-            if (o.GetComponent<ScrollView>() is { Enabled: true }) PushClip(o, rect);
+            if (o.GetComponent<TextLabel>() is { Enabled: true } label) DrawLabel(label, rect, ui.Scale);
+            if (o.GetComponent<ScrollView>() is { Enabled: true } || o.GetComponent<Mask>() is { Enabled: true }) PushClip(o, rect);
         }
         while (clipDepth > 0) PopClip();
+    }
+
+    private void UpdateLook(SceneObject o, Rectangle rect)
+    {
+        if (lookOwner != null && o != lookOwner && !IsUnder(o, lookOwner)) lookOwner = null;
+        if (o.GetComponent<Button>() is not { Enabled: true } button) return;
+        lookOwner = o;
+        lookCentre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        look = !button.Interactable ? new ButtonLook(DisabledShade, 0f, 1f)
+            : button.Pressed && button.Hovered ? new ButtonLook(PressedShade, 0f, PressedScale)
+            : button.Hovered ? new ButtonLook(1f, HoverLighten, 1f)
+            : ButtonLook.Plain;
+    }
+
+    private ButtonLook Look => lookOwner != null ? look : ButtonLook.Plain;
+
+    private Rectangle Scaled(Rectangle r)
+    {
+        float k = Look.Scale;
+        if (k == 1f) return r;
+        return new Rectangle(lookCentre.X + (r.X - lookCentre.X) * k, lookCentre.Y + (r.Y - lookCentre.Y) * k, r.Width * k, r.Height * k);
     }
 
     private static bool IsUnder(SceneObject o, SceneObject ancestor)
@@ -68,20 +103,17 @@ internal sealed class UiPass
         return new Rectangle(topLeft.X, topLeft.Y, (b.X - a.X) * ui.Scale, (b.Y - a.Y) * ui.Scale);
     }
 
-    private static float Shade(SceneObject o)
+    private Raylib_cs.Color Tint(Engine.Color c)
     {
-        if (o.GetComponent<Button>() is not { Enabled: true } button) return 1f;
-        if (!button.Interactable) return DisabledShade;
-        return button.Pressed ? PressedShade : 1f;
+        var l = Look;
+        float Channel(float v) => (v + (1f - v) * l.Lighten) * l.Shade;
+        return RenderSpace.ToRaylib(new Engine.Color(Channel(c.R), Channel(c.G), Channel(c.B), c.A));
     }
 
-    private static Raylib_cs.Color Tint(Engine.Color c, float shade) =>
-        RenderSpace.ToRaylib(new Engine.Color(c.R * shade, c.G * shade, c.B * shade, c.A));
-
-    private void DrawImage(ImageWidget image, Rectangle rect, bool flipX, bool flipY, float shade)
+    private void DrawImage(ImageWidget image, Rectangle rect, bool flipX, bool flipY)
     {
         if (image.Color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
-        var tint = Tint(image.Color, shade);
+        var tint = Tint(image.Color);
         if (image.Sprite is { } sprite)
         {
             var tex = textures.Get(sprite);
@@ -134,15 +166,15 @@ internal sealed class UiPass
         ReapplyClip();
     }
 
-    private void DrawLabel(TextLabel label, Rectangle rect, float scale, float shade)
+    private void DrawLabel(TextLabel label, Rectangle rect, float scale)
     {
         if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) return;
-        float size = label.FontSize * scale;
+        float size = label.FontSize * scale * Look.Scale;
         if (!(size >= 1f)) return;
         layout.Lay(font, label.Text, size, MathF.Max(rect.Width, size));
         float lineHeight = size * LineSpacing;
         float top = rect.Y + (rect.Height - (layout.Count - 1) * lineHeight - size) / 2;
-        var tint = Tint(label.Color, shade);
+        var tint = Tint(label.Color);
         var outline = RenderSpace.ToRaylib(OutlineColor with { A = OutlineColor.A * label.Color.A });
         float o = MathF.Max(1f, size * 0.06f);
         for (int line = 0; line < layout.Count; line++)

@@ -119,6 +119,18 @@ public static class MathX
         return deg;
     }
 
+    /// <summary>The rotation whose forward axis points along <paramref name="forward"/> with world up kept up (no roll);
+    /// identity for a zero or non-finite direction. Straight up or down it has no defined heading and faces +z.</summary>
+    public static Quaternion LookRotation(Vector3 forward)
+    {
+        float len = forward.Length();
+        if (!(len >= 1e-5f) || !float.IsFinite(len)) return Quaternion.Identity;
+        var f = forward / len;
+        float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)) * Rad2Deg;
+        float yaw = f.X * f.X + f.Z * f.Z < 1e-12f ? 0 : MathF.Atan2(f.X, f.Z) * Rad2Deg;
+        return Euler(pitch, yaw, 0);
+    }
+
     /// <summary>Horizontal distance between two points, heights ignored.</summary>
     public static float GroundDistance(Vector3 a, Vector3 b)
     {

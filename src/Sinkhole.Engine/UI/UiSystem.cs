@@ -4,14 +4,19 @@ namespace Sinkhole.Engine;
 
 /// <summary>The screen overlay of one game: canvas size and the pointer and keyboard events the launcher feeds in
 /// between frames. A press goes to the topmost active widget under it (button, text field, scroll view, touch area,
-/// or a blocking image); presses on nothing fall through to nothing.</summary>
+/// or a blocking image) that no mask or scroll view clips away; presses on nothing fall through to nothing.
+/// The pointer at rest marks the button under it as hovered; wheel notches and arrow keys step a scroll view.</summary>
 public sealed class UiSystem
 {
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
     private readonly Game game;
     private readonly List<RectTransform> hitOrder = new();
+    /// <summary>A press that moves less than this (canvas units) before it is released is a tap.</summary>
+    public const float TapSlop = 24f;
     private Component? pressed;
+    private Vector2 pressedAt;
     private InputField? focused;
+    private Button? hovered;
 
     internal UiSystem(Game game) => this.game = game;
 
@@ -43,15 +48,78 @@ public sealed class UiSystem
         {
             var rt = hitOrder[i];
             if (!rt.Contains(p)) continue;
-            var o = rt.Object;
-            if (o.GetComponent<Button>() is { } b && b.IsActiveAndEnabled) return b;
-            if (o.GetComponent<InputField>() is { } f && f.IsActiveAndEnabled) return f;
-            if (o.GetComponent<ScrollView>() is { } s && s.IsActiveAndEnabled) return s;
-            if (o.GetComponent<DragArea>() is { } d && d.IsActiveAndEnabled) return d;
-            if (o.GetComponent<ImageWidget>() is { BlocksPointer: true } im && im.IsActiveAndEnabled) return im;
+            var hit = WidgetOf(rt.Object);
+            if (hit != null && !ClippedAway(rt.Object, p)) return hit;
         }
         return null;
     }
+
+    private static Component? WidgetOf(SceneObject o)
+    {
+        if (o.GetComponent<Button>() is { } b && b.IsActiveAndEnabled) return b;
+        if (o.GetComponent<InputField>() is { } f && f.IsActiveAndEnabled) return f;
+        if (o.GetComponent<ScrollView>() is { } s && s.IsActiveAndEnabled) return s;
+        if (o.GetComponent<DragArea>() is { } d && d.IsActiveAndEnabled) return d;
+        if (o.GetComponent<ImageWidget>() is { BlocksPointer: true } im && im.IsActiveAndEnabled) return im;
+        return null;
+    }
+
+    // What a mask or a scroll view does not draw cannot be pressed either.
+    private static bool ClippedAway(SceneObject o, Vector2 p)
+    {
+        for (var a = o.Parent; a != null; a = a.Parent)
+        {
+            bool clips = a.GetComponent<Mask>() is { Enabled: true } || a.GetComponent<ScrollView>() is { Enabled: true };
+            if (clips && a.GetComponent<RectTransform>() is { } art && !art.Contains(p)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The button the pointer rests over, or null.</summary>
+    public Button? HoveredButton => hovered is { IsActiveAndEnabled: true } ? hovered : null;
+
+    /// <summary>The pointer moved with nothing pressed (a mouse at rest): marks the button under it as hovered.</summary>
+    public void PointerHover(Vector2 canvasPoint)
+    {
+        // A held pointer (a drag, or keys steering through one) owns the position.
+        if (!IsFinite(canvasPoint) || game.Input.PointerHeld) return;
+        game.Input.PointerPosition = canvasPoint;
+        SetHovered(HitTest(canvasPoint) as Button);
+    }
+
+    private void SetHovered(Button? b)
+    {
+        if (hovered == b) return;
+        if (hovered != null) hovered.Hovered = false;
+        hovered = b;
+        if (b != null) b.Hovered = true;
+    }
+
+    /// <summary>Wheel notches at a point (positive: away from the player): one step back or forward of the scroll view
+    /// under the point, or else of the topmost one that takes steps.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches)
+    {
+        if (!float.IsFinite(notches) || notches == 0 || !IsFinite(canvasPoint)) return;
+        var target = HitTest(canvasPoint) as ScrollView ?? TopmostStepper();
+        if (target?.OnStep is { } step) Safe(() => step(notches > 0 ? -1 : 1));
+    }
+
+    /// <summary>An arrow key: steps the topmost scroll view that takes steps, unless a text field is being typed in.</summary>
+    public void Navigate(int direction)
+    {
+        if (direction == 0 || focused != null) return;
+        if (TopmostStepper()?.OnStep is { } step) Safe(() => step(Math.Sign(direction)));
+    }
+
+    private ScrollView? TopmostStepper()
+    {
+        CollectDrawOrder();
+        for (int i = hitOrder.Count - 1; i >= 0; i--)
+            if (hitOrder[i].Object.GetComponent<ScrollView>() is { OnStep: not null } s && s.IsActiveAndEnabled) return s;
+        return null;
+    }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     /// <summary>Every active element of every canvas in draw order (parents before children, canvases by sort order).</summary>
     public IReadOnlyList<RectTransform> DrawOrder()
@@ -102,6 +170,8 @@ public sealed class UiSystem
         var hit = HitTest(canvasPoint);
         if (focused != null && hit != focused) Unfocus();
         pressed = hit;
+        pressedAt = canvasPoint;
+        SetHovered(hit as Button);
         switch (hit)
         {
             case Button b: b.Pressed = true; break;
@@ -122,6 +192,7 @@ public sealed class UiSystem
         {
             case DragArea d when d.Dragging: Invoke(d.OnDrag); break;
             case ScrollView s when s.Dragging: Scroll(s, delta.X); break;
+            case Button b: SetHovered(b.Object.GetComponent<RectTransform>() is { } r && r.Contains(canvasPoint) ? b : null); break;
         }
     }
 
@@ -141,9 +212,15 @@ public sealed class UiSystem
                 if (b.Interactable && b.IsActiveAndEnabled && b.Object.GetComponent<RectTransform>() is { } rt && rt.Contains(canvasPoint))
                     Invoke(b.OnClick);
                 break;
-            case ScrollView s: s.Dragging = false; Invoke(s.OnEndDrag); break;
+            case ScrollView s:
+                s.Dragging = false;
+                Invoke(s.OnEndDrag);
+                if (s.OnTap is { } tap && Vector2.Distance(canvasPoint, pressedAt) < TapSlop) Safe(() => tap(canvasPoint));
+                break;
             case DragArea d: d.Dragging = false; Invoke(d.OnEndDrag); break;
         }
+        // A finger lifted hovers over nothing; a mouse reports where it rests with its next move.
+        SetHovered(null);
     }
 
     /// <summary>Ends a drag in progress as if the pointer had been lifted (the window lost focus).</summary>
@@ -171,10 +248,9 @@ public sealed class UiSystem
     private void Scroll(ScrollView s, float deltaX)
     {
         if (s.Content == null) return;
-        var viewWidth = s.Object.GetComponent<RectTransform>()?.Size.X ?? 0;
-        var range = s.Content.Size.X - viewWidth;
+        var range = s.Range;
         if (range <= 0) return;
-        var scale = s.Content.WorldScale.X;
+        var scale = s.Object.GetComponent<RectTransform>()?.WorldScale.X ?? 1;
         s.NormalizedPosition -= deltaX / (range * (scale == 0 ? 1 : scale));
     }
 
@@ -182,6 +258,7 @@ public sealed class UiSystem
     {
         pressed = null;
         focused = null;
+        hovered = null;
     }
 
     private void Invoke(Action? a)

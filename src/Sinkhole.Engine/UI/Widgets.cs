@@ -47,6 +47,8 @@ public sealed class Button : Component
     public Action? OnClick { get; set; }
     /// <summary>True while a press that began on it is held.</summary>
     public bool Pressed { get; internal set; }
+    /// <summary>True while the pointer rests over it (a mouse; a finger only hovers while it presses).</summary>
+    public bool Hovered { get; internal set; }
 }
 
 /// <summary>A one-line text input: typing goes to it while it has focus; at most <see cref="CharacterLimit"/> characters
@@ -105,20 +107,63 @@ public sealed class InputField : Component
 }
 
 /// <summary>A horizontally scrolling view: dragging moves <see cref="Content"/> sideways; <see cref="NormalizedPosition"/>
-/// is 0 at the left end and 1 at the right end. Drag begin and end are reported.</summary>
+/// is 0 at the left end and 1 at the right end, and places the content (anchored at the view's left edge) so that it
+/// shows. Drag begin and end, a tap (a press that hardly moved) and steps (wheel notches, arrow keys) are reported.</summary>
 public sealed class ScrollView : Component
 {
     private float normalizedPosition;
-    /// <summary>The element whose width is scrolled; a child of this view.</summary>
-    public RectTransform? Content { get; set; }
+    private RectTransform? content;
+
+    /// <summary>The element whose width is scrolled; a child of this view, anchored and pivoted at its left edge.</summary>
+    public RectTransform? Content
+    {
+        get => content;
+        set
+        {
+            content = value;
+            PlaceContent();
+        }
+    }
+
     public float NormalizedPosition
     {
         get => normalizedPosition;
-        set => normalizedPosition = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set
+        {
+            normalizedPosition = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            PlaceContent();
+        }
     }
+
+    /// <summary>How far the content can move, in the view's units: its width beyond the view's (0 when it fits).</summary>
+    public float Range
+    {
+        get
+        {
+            if (content == null || Object?.GetComponent<RectTransform>() is not { } view) return 0;
+            return MathF.Max(0, content.Size.X * content.Object.LocalScale.X - view.Size.X);
+        }
+    }
+
     public Action? OnBeginDrag { get; set; }
     public Action? OnEndDrag { get; set; }
+    /// <summary>A press released near where it began, with the point in canvas units (after <see cref="OnEndDrag"/>).</summary>
+    public Action<Vector2>? OnTap { get; set; }
+    /// <summary>One step left (−1) or right (+1): a wheel notch over the view, or an arrow key.</summary>
+    public Action<int>? OnStep { get; set; }
     public bool Dragging { get; internal set; }
+
+    private void PlaceContent()
+    {
+        if (content == null) return;
+        content.AnchoredPosition = new Vector2(-normalizedPosition * Range, content.AnchoredPosition.Y);
+    }
+}
+
+/// <summary>Clips the drawing of everything under its element to the element's rectangle; presses outside it do
+/// not reach what it clips.</summary>
+public sealed class Mask : Component
+{
 }
 
 /// <summary>A touch area: a drag that begins on it reports every move and its end.</summary>

@@ -40,4 +40,31 @@ public static class HoleGeometry
         else return false;
         return true;
     }
+
+    /// <summary>The level-up rule: with enough growth points the hole gains one level (never past 20), loses every
+    /// point, surplus included, and takes the width of its new level. False when the points fall short.</summary>
+    public static bool LevelUp(SceneObject hole, ref float growth, ref int level, float firstWidth, float widthPerLevel)
+    {
+        if (growth < LevelThreshold(level)) return false;
+        growth = 0;
+        level = Math.Clamp(level + 1, 0, MaxLevel);
+        float w = firstWidth + widthPerLevel * level;
+        hole.LocalScale = new Vector3(w, hole.LocalScale.Y, w);
+        return true;
+    }
+
+    /// <summary>The heading in degrees (from +z toward +x, negative toward −x) that faces along a ground direction.</summary>
+    public static float Heading(Vector3 direction) =>
+        MathX.Angle(MathX.Forward, direction) * MathX.Sign(Vector3.Cross(MathX.Forward, direction).Y);
+
+    /// <summary>The hole's trigger volume: what it pulls with and what other holes overlap.</summary>
+    public static Collider? Trigger(SceneObject hole)
+    {
+        foreach (var c in hole.Components)
+            if (c is Collider { IsTrigger: true } col) return col;
+        return null;
+    }
+
+    /// <summary>True while the other object lies wholly inside the hole: the hole draws it in.</summary>
+    public static bool Holds(SceneObject hole, SceneObject o) => Holds(HoleRadius(hole), hole.Position, o);
 }

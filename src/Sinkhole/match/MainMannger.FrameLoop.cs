@@ -29,11 +29,13 @@ public partial class MainMannger
             if (classModelOn || speedModelOn) CountDown(dt);
             RankTick(dt);
             MoveCrown(dt);
-            // The pointer toward the nearest smaller rival and the air drop follow here.
+            FindSmallerEnemy();
+            AirDrop();
+            AirDropBoxFind();
         }
         else if (loadTime > LoadingStarts)
         {
-            // The loading screen's bar, counter, tips and slots advance here.
+            LoadingStep(dt);
         }
     }
 
@@ -44,6 +46,7 @@ public partial class MainMannger
         if (s != shownSeconds)
         {
             shownSeconds = s;
+            CountdownTick(s);
             timeDomnText.Text = clockTexts.For(s);
         }
 
@@ -68,7 +71,7 @@ public partial class MainMannger
         // Speed mode has no ranking, so its timer just keeps growing.
         if (rankTime > RankInterval && !speedModelOn2)
         {
-            // The ranking board is rebuilt here.
+            Rank();
             rankTime = 0;
         }
     }

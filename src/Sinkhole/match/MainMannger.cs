@@ -50,7 +50,8 @@ public partial class MainMannger : Behaviour
         MapControl();
         crownTarge = play;
         ModelTest();
-        // The rival roster is built here, outside speed mode, once the survival extras are on.
+        // After the mode, so the survival extras are on and get names too.
+        if (!speedModelOn) EnemyInfor();
         Skinchoose();
         moneyAD.BannerAD();
     }
@@ -103,10 +104,6 @@ public partial class MainMannger : Behaviour
     /// <summary>Dresses the player's hole in the chosen skin.</summary>
     public void Skinchoose()
     {
-        if (skins.Length == 0) return;
-        int n = Game.Prefs.GetInt(PrefKeys.SkinChooseNum);
-        // A save from another version (or a hand-edited one) can hold any number; the first skin is always owned.
-        if (n < 0 || n >= skins.Length) n = 0;
-        playSkin.Sprite = skins[n];
+        if (PlayerSkin() is { } skin) playSkin.Sprite = skin;
     }
 }

@@ -5,9 +5,11 @@ using Sinkhole.Match;
 
 namespace Sinkhole.Player;
 
-/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow, through the joystick's
-/// own drag operations, and lets go when nothing in the city fits. It draws no random numbers, so a seeded match repeats.</summary>
-public sealed class AutoPilot : Behaviour
+/// <summary>A bot for unattended runs: steers the hole toward the nearest prop it can swallow (a reward box on the
+/// ground nearby first, a rival it can swallow before either), and away from rivals that could swallow it, through
+/// the joystick's own drag operations; it lets go when nothing fits and nothing threatens, and taps the reward
+/// buttons as a player would. It draws no random numbers, so a seeded match repeats.</summary>
+public sealed partial class AutoPilot : Behaviour
 {
     public YaoGanControl? joystick;
     public PlayControl? playControl;
@@ -37,17 +39,24 @@ public sealed class AutoPilot : Behaviour
         if (joystick == null || playControl?.player == null || canBeEat == null) return;
         // The match starts moving once its loading phase is over; the bot waits like a player would.
         if (mainMannger != null && mainMannger.loadTime <= 5f) return;
+        // A tap on a reward button takes the finger off the stick for that frame, as it would a player's.
+        if (TapRewards())
+        {
+            if (joystick.isturn) joystick.OnDragEnd();
+            return;
+        }
         var hole = playControl.player.Position;
         var previous = Target;
-        Target = Nearest(hole, playControl.HoleRadius);
+        Target = Choose(hole);
         chased = Target == previous ? chased + Time.DeltaTime : 0;
-        if (Target != null && chased > Patience)
+        if (Target != null && chased > PatienceFor(Target))
         {
             Skip(Target);
             chased = 0;
-            Target = Nearest(hole, playControl.HoleRadius);
+            Target = Choose(hole);
         }
-        if (Target == null)
+        var flee = Flee(hole);
+        if (Target == null && flee == Vector2.Zero)
         {
             if (joystick.isturn) joystick.OnDragEnd();
             return;
@@ -58,22 +67,31 @@ public sealed class AutoPilot : Behaviour
             input.PointerPosition = anchor;
             joystick.OnDragIng();
         }
-        var to = Target.Position - hole;
-        var screen = MathX.Unit(new Vector2(to.X, to.Z));
+        var to = Target == null ? Vector3.Zero : Target.Position - hole;
+        var screen = MathX.Unit(MathX.Unit(new Vector2(to.X, to.Z)) * ChaseWeight + flee);
+        // Fleeing straight back along the way in can cancel out: keep going sideways rather than stop.
+        if (screen == Vector2.Zero) screen = new Vector2(-to.Z, to.X);
+        screen = MathX.Unit(screen);
         var rest = joystick.RestPoint;
         input.PointerPosition = new Vector2(rest.X, rest.Y) + screen * push;
         joystick.OnDragIng();
     }
 
-    // The search looks at the volumes around the hole, in squares that double until one holds a prop nearer than its
-    // edge: every prop's volume holds its own position, so nothing outside the square can be nearer. It ends at the
-    // latest when a square held every volume there is.
+    private SceneObject? Choose(Vector3 hole)
+    {
+        float radius = playControl!.HoleRadius;
+        return Prey(hole) ?? NearestBox(hole, radius) ?? Nearest(hole, radius);
+    }
+
+    // The nearest standing prop that fits is looked for among the volumes around the hole, in squares that double until
+    // one holds a prop nearer than its edge: every prop's volume holds its own position, so nothing outside the square
+    // can be nearer. It ends at the latest when a square held every volume there is. The result is what a walk over
+    // every prop of the city would give, at the cost of the props near the hole.
     private const float FirstReach = 16f;
     private readonly List<Collider> around = new();
 
     private SceneObject? Nearest(Vector3 hole, float holeRadius)
     {
-        float fits = holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius;
         for (float reach = FirstReach; ; reach *= 2)
         {
             var square = new Vector3(reach, float.PositiveInfinity, reach);
@@ -84,9 +102,9 @@ public sealed class AutoPilot : Behaviour
             {
                 var p = around[i].Object;
                 if (p.Parent != canBeEat || !p.ActiveInHierarchy || p.Position.Y <= 0) continue;
-                if (HoleGeometry.FootprintRadius(p) >= fits || IsSkipped(p)) continue;
+                if (!Fits(p, holeRadius) || IsSkipped(p)) continue;
                 float d = MathX.GroundDistance(hole, p.Position);
-                // Ties go to the prop built first, as a walk over the city's props in order would find it.
+                // Ties go to the prop built first, as the walk over the city's props in order would find it.
                 if (d < bestDistance || (d == bestDistance && p.Id < best!.Id))
                 {
                     bestDistance = d;
@@ -100,6 +118,30 @@ public sealed class AutoPilot : Behaviour
             }
         }
     }
+
+    /// <summary>The candidate nearest the hole on the ground, within <paramref name="reach"/>, that passes
+    /// <paramref name="wanted"/>, fits with room to spare and is not being skipped.</summary>
+    private SceneObject? Closest(IReadOnlyList<SceneObject> candidates, Vector3 hole, float holeRadius, float reach,
+        Func<SceneObject, bool> wanted)
+    {
+        SceneObject? best = null;
+        float bestDistance = reach;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var p = candidates[i];
+            if (!wanted(p) || !Fits(p, holeRadius) || IsSkipped(p)) continue;
+            float d = MathX.GroundDistance(hole, p.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    private static bool Fits(SceneObject prop, float holeRadius) =>
+        HoleGeometry.FootprintRadius(prop) < holeRadius - SpareRoom - SpareRoomPerRadius * holeRadius;
 
     private void Skip(SceneObject prop)
     {

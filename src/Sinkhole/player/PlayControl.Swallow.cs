@@ -20,13 +20,7 @@ public sealed partial class PlayControl
     /// <summary>Half the hole's width: what lies wholly inside this circle is pulled in.</summary>
     public float HoleRadius => player == null ? 0 : HoleGeometry.HoleRadius(player);
 
-    private Collider? FindTrigger()
-    {
-        if (player == null) return null;
-        foreach (var c in player.Components)
-            if (c is Collider { IsTrigger: true } col) return col;
-        return null;
-    }
+    private Collider? FindTrigger() => player == null ? null : HoleGeometry.Trigger(player);
 
     public override void OnTriggerStay(Collider other)
     {
@@ -41,7 +35,7 @@ public sealed partial class PlayControl
             if (HoleGeometry.Holds(r, hole, v)) HolePull.Step(v, hole, dt);
             if (b > r && b < r + scalenum && v.Layer == Layers.Building && v.GetComponent<Build>() is { } build)
                 Shake(v, build.yAngles, dt);
-            // The rival's name label (enemyEatText / enemyEatText2) is filled here once rival holes exist.
+            if (v.Tag == Tags.Enemy && v.GetComponent<EnemyAI>() is { } rival) NoteRival(rival.enemysName);
         }
         if (player.Position.Y < HoleSunkHeight) Sink();
     }
@@ -75,7 +69,7 @@ public sealed partial class PlayControl
             var p = player!.Position;
             relifePos = new Vector3(p.X, 0, p.Z);
         }
-        // A survival match ends here (the manager's LifeModelEatOver) once the match end is in place.
+        if (mainMannger.lifeModelOn) mainMannger.LifeModelEatOver();
     }
 
     public override void OnTriggerExit(Collider other)
@@ -94,8 +88,12 @@ public sealed partial class PlayControl
                 case Tags.Class5: Score(5); HouseEatNum(); break;
                 case Tags.Class6: Score(6); HouseEatNum(); break;
                 case Tags.Car: Score(3); Bump(PrefKeys.CarEatNum); break;
+                case Tags.AirDropBox: PickUpAirBox(v); break;
+                case Tags.RangeWard: PickUpRangeWard(); break;
             }
-            if (v.Tag == Tags.Enemy && v.Position.Y < RivalSunkHeight) KillRival(v);
+            // A rival that went under inside this hole has usually credited its kill already, as its volume went off.
+            if (v.Tag == Tags.Enemy && v.Position.Y < RivalSunkHeight && (v.GetComponent<EnemyAI>()?.ClaimKill() ?? true))
+                KillRival(v);
         }
         LevelUp();
     }
@@ -105,9 +103,22 @@ public sealed partial class PlayControl
         scaleeatnum += points;
         scores += points;
         AddOne(points);
+        PlayPop(points);
     }
 
-    private void KillRival(SceneObject rival)
+    /// <summary>The player's hole can swallow and be swallowed: its volume is on.</summary>
+    internal bool TriggerOn => trigger != null && trigger.Enabled;
+
+    // Both labels always name the last rival that touched the hole, so a swallowed player learns who did it.
+    private void NoteRival(string name)
+    {
+        if (enemyEatText == null || enemyEatText.Text == name) return;
+        enemyEatText.Text = name;
+        if (enemyEatText2 != null) enemyEatText2.Text = name;
+    }
+
+    /// <summary>Rewards the swallowing of a rival: the streak and kill texts, the bonus by its width, the counter.</summary>
+    internal void KillRival(SceneObject rival)
     {
         killNum++;
         if (continueKill != null)

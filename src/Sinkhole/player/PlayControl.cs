@@ -68,7 +68,7 @@ public sealed partial class PlayControl : Behaviour
     {
         if (player != null) firstscal = player.LocalScale.X;
         scalenum = 3;
-        if (nameText != null) nameText.Text = Game.Prefs.GetString(PrefKeys.PlayName);
+        if (nameText != null) nameText.Text = PlayerNames.Clean(Game.Prefs.GetString(PrefKeys.PlayName));
         trigger = FindTrigger();
     }
 
@@ -87,7 +87,7 @@ public sealed partial class PlayControl : Behaviour
 
     private void Steer(Vector3 cardir, float dt)
     {
-        var h = MathX.Angle(MathX.Forward, cardir) * MathX.Sign(Vector3.Cross(MathX.Forward, cardir).Y);
+        var h = HoleGeometry.Heading(cardir);
         angle = h;
         player!.Rotation = MathX.Lerp(player.Rotation, MathX.Euler(0, h, 0), 15f * dt);
         player.Position += player.Forward * (Speed * dt);
@@ -122,10 +122,10 @@ public sealed partial class PlayControl : Behaviour
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp()
     {
-        if (scaleeatnum < HoleGeometry.LevelThreshold(scalelevel)) return;
-        scaleeatnum = 0;
-        scalelevel = Math.Clamp(scalelevel + 1, 0, HoleGeometry.MaxLevel);
-        ApplyLevelWidth();
+        int before = scalelevel;
+        if (player != null && HoleGeometry.LevelUp(player, ref scaleeatnum, ref scalelevel, firstscal, scalenum)
+            && scalelevel > before)
+            levelUpAudio?.Play();
     }
 
     private void ApplyLevelWidth()

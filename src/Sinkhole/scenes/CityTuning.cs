@@ -19,18 +19,18 @@ public static class CityTuning
     public const float RoadWidth = 8f;
     public const float SidewalkWidth = 2.6f;
 
-    // A swallowable prop rests with its root at least this high, so a volume that only brushes a hole and leaves
-    // (always above 0.5) never counts as swallowed.
-    public const float RestHeight = 0.6f;
+    // A swallowable prop rests with its root at least this high: a volume that only brushes a hole and leaves counts
+    // as swallowed below 0.5 for the player and below 1 for a rival, so brushing never scores for either.
+    public const float RestHeight = 1.1f;
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
     public const float KerbInset = 0.8f;
-    public const float StreetPropSpacing = 6.5f;
+    public const float StreetPropSpacing = 26f;
 
     // Clear space kept between two buildings of a lot, by district (yards in the suburbs).
     public const float DowntownGap = 0.8f;
     public const float MidtownGap = 1.0f;
-    public const float SuburbGap = 2.6f;
+    public const float SuburbGap = 8f;
 
     // Footprint (side of the root's x/z scale) and height of each class.
     public static readonly FloatRange Footprint1S = new(0.7f, 0.9f);
@@ -50,7 +50,7 @@ public static class CityTuning
     public const float FootprintStretch = 0.06f;
 
     // Parks: a tree every ParkTreeSpacing, jittered.
-    public const float ParkTreeSpacing = 8f;
+    public const float ParkTreeSpacing = 20f;
 
     public static FloatRange Footprint(int sizeClass) => sizeClass switch
     {

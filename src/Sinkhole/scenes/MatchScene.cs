@@ -15,16 +15,17 @@ public static class MatchScene
     // The manager sets up before any rival starts (the rivals read the names it hands out).
     public const int ManagerStartOrder = -100;
 
-    public static MatchSceneParts Build(Game game, SkinArt skinArt, bool autoplay = false)
+    public static MatchSceneParts Build(Game game, SkinArt skinArt, bool autoplay = false, SoundArt? soundArt = null)
     {
-        var parts = Compose(game, skinArt);
-        PlayerRig.Attach(game, parts.Player, parts.Canvas, parts.Camera, parts.Manager, autoplay);
+        var parts = Compose(game, skinArt, soundArt);
+        var rig = PlayerRig.Attach(game, parts.Player, parts.Canvas, parts.Camera, parts.Manager, autoplay);
+        RewardRig.AttachPlayer(game, parts.Rewards, rig.PlayControl);
         PlayerRig.AttachBuildings(parts.CanBeEat);
         return parts;
     }
 
     /// <summary>Builds every object of the scene and wires the manager; behaviours wake once the build scope ends.</summary>
-    public static MatchSceneParts Compose(Game game, SkinArt skinArt)
+    public static MatchSceneParts Compose(Game game, SkinArt skinArt, SoundArt? soundArt = null)
     {
         var camera = new SceneObject(game, "Main Camera")
         {
@@ -45,6 +46,8 @@ public static class MatchScene
         var rivals = new SceneObject(game, "enenmySystem");
         var ui = MatchUiBuilder.Build(game);
         var moneyAD = new SceneObject(game, "MoneyAD").AddComponent<MoneyAD>();
+        QuitDialogBuilder.Build(game, moneyAD);
+        moneyAD.Object.AddComponent<Frontend.QuitPause>().moneyAD = moneyAD;
 
         var manager = new SceneObject(game, "MainMannger").AddComponent<MainMannger>();
         manager.StartOrder = ManagerStartOrder;
@@ -63,7 +66,10 @@ public static class MatchScene
         manager.playPosList = city.SpawnPoints;
         manager.moneyAD = moneyAD;
         manager.loadUI = ui.LoadUI;
+        MatchSceneRivals.Wire(game, manager, ui, skinArt.Skins);
+        var sounds = (soundArt ?? new SoundArt()).Clips;
+        var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, ui.Gaming, skinArt.Skins, sounds);
 
-        return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD);
+        return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD, rewards);
     }
 }

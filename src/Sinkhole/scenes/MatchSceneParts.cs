@@ -15,7 +15,8 @@ public sealed record MatchSceneParts(
     SceneObject EnenmySystem,
     SceneObject Crown,
     MatchUi Ui,
-    MoneyAD MoneyAD)
+    MoneyAD MoneyAD,
+    RewardParts Rewards)
 {
     public SceneObject Hole => Player.Hole;
     public SceneObject CanBeEat => City.CanBeEat;

@@ -6,15 +6,17 @@ namespace Sinkhole.Scenes;
 /// <summary>The match's overlay as the scene builds it.</summary>
 public sealed record MatchUi(
     SceneObject Canvas, SceneObject Gaming, SceneObject TimeDomnBg, TextLabel TimeDomnText,
-    SceneObject ClassicGameOver, SceneObject LoadUI, Slider LoadSlider, TextLabel TipText);
+    SceneObject ClassicGameOver, LoadingScreen Loading, RankingBoard Board)
+{
+    public SceneObject LoadUI => Loading.LoadUI;
+}
 
-/// <summary>Builds the match's one canvas: the in-match display with the countdown, the classic results panel and
-/// the loading screen (both hidden until the manager shows them).</summary>
+/// <summary>Builds the match's one canvas: the in-match display with the countdown and the board, the classic results
+/// panel and the loading screen (both hidden until the manager shows them).</summary>
 public static class MatchUiBuilder
 {
     private static readonly Color Panel = new(0.08f, 0.09f, 0.16f, 0.72f);
     private static readonly Color Backdrop = new(0, 0, 0, 0.6f);
-    private static readonly Color LoadingBlue = new(0.10f, 0.14f, 0.30f, 1f);
 
     public static MatchUi Build(Game game)
     {
@@ -34,9 +36,10 @@ public static class MatchUiBuilder
         timeLabel.FontSize = 80;
         timeLabel.Outline = true;
 
+        var board = RankingBoardBuilder.Build(game, gaming);
         var over = ClassicGameOver(game, canvas);
-        var (load, slider, tip) = Loading(game, canvas);
-        return new MatchUi(canvas, gaming, bg.Object, timeLabel, over, load, slider, tip);
+        var loading = LoadingScreenBuilder.Build(game, canvas);
+        return new MatchUi(canvas, gaming, bg.Object, timeLabel, over, loading, board);
     }
 
     private static SceneObject ClassicGameOver(Game game, SceneObject canvas)
@@ -57,32 +60,11 @@ public static class MatchUiBuilder
         return panel.Object;
     }
 
-    private static (SceneObject, Slider, TextLabel) Loading(Game game, SceneObject canvas)
-    {
-        var screen = Element(game, "loadUI", canvas).Fill();
-        screen.Object.AddComponent<ImageWidget>().Color = LoadingBlue;
-        var title = Element(game, "title", screen.Object, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(1000, 200));
-        var titleLabel = title.Object.AddComponent<TextLabel>();
-        titleLabel.Text = "Sinkhole";
-        titleLabel.FontSize = 150;
-        titleLabel.Color = Palette.Gold;
-        titleLabel.Outline = true;
-
-        var bar = Element(game, "loadslider", screen.Object, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(860, 56));
-        var slider = bar.Object.AddComponent<Slider>();
-
-        var tip = Element(game, "tipText", screen.Object, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(980, 140));
-        var tipLabel = tip.Object.AddComponent<TextLabel>();
-        tipLabel.Text = "Eat small ones and make yourself bigger.";
-        tipLabel.FontSize = 46;
-        screen.Object.SetActive(false);
-        return (screen.Object, slider, tipLabel);
-    }
-
-    private static RectTransform Element(Game game, string name, SceneObject parent) =>
+    internal static RectTransform Element(Game game, string name, SceneObject parent) =>
         new SceneObject(game, name, parent).AddComponent<RectTransform>();
 
-    private static RectTransform Element(Game game, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A rectangle anchored at one point of its parent, centred on its position.</summary>
+    internal static RectTransform Element(Game game, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rt = Element(game, name, parent);
         rt.AnchorMin = rt.AnchorMax = anchor;

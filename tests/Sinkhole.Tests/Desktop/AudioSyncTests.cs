@@ -12,6 +12,8 @@ public class AudioSyncTests
         public readonly HashSet<int> Playing = new();
         private int next;
 
+        public readonly List<string> Prepared = new();
+        public void Prepare(AudioClip clip) => Prepared.Add(clip.Name);
         public int CreateVoice(AudioClip clip)
         {
             Log.Add($"create {clip.Name}");
@@ -22,6 +24,7 @@ public class AudioSyncTests
         public void Stop(int v) { Log.Add($"stop {v}"); Playing.Remove(v); }
         public bool IsPlaying(int v) => Playing.Contains(v);
         public void SetVolume(int v, float volume) => Log.Add($"volume {v} {volume}");
+        public void SetPitch(int v, float pitch) => Log.Add($"pitch {v} {pitch}");
     }
 
     private static readonly AudioClip Beep = new("beep", new float[100]);
@@ -55,6 +58,17 @@ public class AudioSyncTests
         Assert.Equal("play 0", device.Log[^1]);
     }
 
+    /// <summary>A clip is made ready when its source is first seen, before anything plays it.</summary>
+    [Fact]
+    public void ClipsAreReadiedWhenTheirSourceAppears()
+    {
+        var (game, _, device, sync) = Make();
+        sync.Update(game);
+        sync.Update(game);
+        Assert.Equal(["beep"], device.Prepared);
+        Assert.Empty(device.Log);
+    }
+
     [Fact]
     public void APlayWhilePlayingStartsOverAndStopSilences()
     {
@@ -67,6 +81,33 @@ public class AudioSyncTests
         sync.Update(game);
         sync.Update(game);
         Assert.Equal(["create beep", "volume 0 0.5", "play 0", "play 0", "stop 0"], device.Log);
+    }
+
+    /// <summary>A fresh voice plays at pitch 1, so only another pitch is sent, and a change while playing follows.</summary>
+    [Fact]
+    public void APitchReachesTheVoiceWhenItDiffersFromOne()
+    {
+        var (game, source, device, sync) = Make();
+        source.Pitch = 1.5f;
+        source.Play();
+        sync.Update(game);
+        source.Pitch = 2f;
+        sync.Update(game);
+        source.Pitch = float.NaN;
+        sync.Update(game);
+        Assert.Equal(["create beep", "volume 0 0.5", "pitch 0 1.5", "play 0", "pitch 0 2", "pitch 0 1"], device.Log);
+    }
+
+    /// <summary>A clip made from a recipe is synthesised once, when its samples are first read, never before.</summary>
+    [Fact]
+    public void ARecipeClipIsSynthesisedOnceOnFirstRead()
+    {
+        int runs = 0;
+        var clip = new AudioClip("recipe", 8000, () => { runs++; return new float[800]; });
+        Assert.Equal(0, runs);
+        Assert.Equal(0.1f, clip.Length, 3);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, runs);
     }
 
     [Fact]

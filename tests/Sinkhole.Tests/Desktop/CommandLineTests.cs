@@ -31,6 +31,12 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1280X720", 1280, 720)]
+    public void TheWindowSizeIsRead(string size, int width, int height) =>
+        Assert.Equal((width, height), CommandLine.Parse(["--size", size], out _)!.WindowSize);
+
+    [Theory]
     [InlineData("classic", "mode1_jingdian")]
     [InlineData("survival", "mode2_qiusheng")]
     [InlineData("Speed", "mode3_sudu")]
@@ -80,6 +86,11 @@ public class CommandLineTests
     [InlineData("--fly", "unknown option")]
     [InlineData("main", "unexpected argument")]
     [InlineData("--headless=yes --frames 2", "takes no value")]
+    [InlineData("--size 540", "--size")]
+    [InlineData("--size 50x50", "--size")]
+    [InlineData("--size 100000x900", "--size")]
+    [InlineData("--size -540x960", "--size")]
+    [InlineData("--headless --frames 2 --size 800x600", "needs a window")]
     public void BadArgumentsAreOneLineErrors(string line, string mentions)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));

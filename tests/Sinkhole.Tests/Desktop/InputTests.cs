@@ -115,6 +115,24 @@ public class InputTests
         Assert.Equal(new Vector2(540, 960), s.Game.Input.PointerPosition);
     }
 
+    /// <summary>The resting mouse hovers over a button; the wheel and the arrows step a scroll view; none of it presses.</summary>
+    [Fact]
+    public void TheRestingMouseHoversAndTheWheelAndArrowsStep()
+    {
+        var s = new Screen(touchArea: false, buttonAtStickAnchor: true);
+        var view = new SceneObject(s.Game, "view", s.Game.Find("Canvas"));
+        var rt = view.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.8f);
+        rt.SizeDelta = new Vector2(800, 200);
+        view.AddComponent<ScrollView>().OnStep = d => s.Log.Add("step " + d);
+        var overButton = s.Game.Ui.CanvasToScreen(new Vector2(540, VirtualStick.AnchorHeight));
+        s.Frame(overButton);
+        Assert.True(s.Button!.Hovered);
+        s.Router.Apply(s.Game, new InputFrame { MousePixels = new Vector2(270, 190), Wheel = -1, Navigate = -1, WindowFocused = true });
+        Assert.False(s.Button.Hovered);
+        Assert.Equal(["step 1", "step -1"], s.Log);
+    }
+
     [Fact]
     public void KeysNeverPressAButtonOrStartADragWithoutATouchArea()
     {

@@ -18,6 +18,24 @@ public class TransformTests
         Assert.Equal(fz, f.Z, 4);
     }
 
+    /// <summary>A look rotation turns forward onto the direction and keeps the object's right axis level (no roll).</summary>
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(-3, 2, -4)]
+    [InlineData(0.2f, -5, 0.1f)]
+    [InlineData(0, 0, -1)]
+    public void ALookRotationFacesTheDirectionWithoutRoll(float x, float y, float z)
+    {
+        var dir = Vector3.Normalize(new Vector3(x, y, z));
+        var q = MathX.LookRotation(new Vector3(x, y, z));
+        var f = Vector3.Transform(MathX.Forward, q);
+        Assert.Equal(dir.X, f.X, 4);
+        Assert.Equal(dir.Y, f.Y, 4);
+        Assert.Equal(dir.Z, f.Z, 4);
+        Assert.Equal(0, Vector3.Transform(MathX.Right, q).Y, 4);
+        Assert.Equal(Quaternion.Identity, MathX.LookRotation(new Vector3(float.NaN, 0, 1)));
+    }
+
     [Theory]
     [InlineData(10, 20, 30)]
     [InlineData(0, 270, 0)]

@@ -87,9 +87,10 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     public void TheCityHasEveryClassAndPlentyOfSmallProps()
     {
         foreach (var tag in Classes) Assert.Contains(city.Props, p => p.Tag == tag);
-        Assert.InRange(city.Props.Count, 1000, 2300);
-        // A level-0 hole must always find something in reach.
-        Assert.True(city.Props.Count(p => p.Tag == Tags.Class1) > city.Props.Count / 2);
+        // Sparse enough that the rivals and the player race for it, full enough to come back to after a while.
+        Assert.InRange(city.Props.Count, 400, 2300);
+        // A level-0 hole must always find something in reach (cars and people feed it too, once they are in).
+        Assert.True(city.Props.Count(p => p.Tag == Tags.Class1) > city.Props.Count / 3);
     }
 
     /// <summary>Each class opens up a few levels after the one before, and the largest buildings need a big hole:

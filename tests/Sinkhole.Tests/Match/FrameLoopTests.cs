@@ -92,8 +92,8 @@ public class FrameLoopTests
         Assert.Empty(run.Warnings);
     }
 
-    /// <summary>A missing or unknown game mode starts nothing: no loading screen, no countdown, no end; the crown
-    /// still runs once the play phase begins.</summary>
+    /// <summary>A missing or unknown game mode starts nothing: no loading screen, no countdown, no end; the ranking
+    /// and the crown still run once the play phase begins.</summary>
     [Theory]
     [InlineData(null)]
     [InlineData("")]
@@ -113,7 +113,8 @@ public class FrameLoopTests
         Assert.Equal("02:00", run.Label);
         Assert.True(m.Gaming.ActiveSelf);
         Assert.True(m.enenmySystem.ActiveSelf);
-        Assert.True(Vector3.Distance(m.play.Position + CrownOffset, m.crown.Position) < 1e-3f);
+        // The ranking still runs, so the crown hovers over whoever leads (a frame's glide behind a moving rival).
+        Assert.True(Vector3.Distance(m.CrownTarge!.Position + CrownOffset, m.crown.Position) < 0.5f);
         Assert.Empty(run.Warnings);
     }
 

@@ -11,7 +11,8 @@ namespace Sinkhole.Tests.Match;
 internal sealed class RecordingHost : IHostBridge
 {
     public readonly List<(string Method, int Argument)> Calls = new();
-    public bool IsAttached => true;
+    public bool Attached { get; set; } = true;
+    public bool IsAttached => Attached;
     public string Call(string method, int argument)
     {
         Calls.Add((method, argument));
