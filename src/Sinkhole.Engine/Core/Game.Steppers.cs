@@ -10,12 +10,16 @@ public sealed partial class Game
     private enum StepHooks { None = 0, Frame = 1, Physics = 2 }
 
     private readonly Dictionary<Type, StepHooks> hooksByType = new();
-    // Both in order of attachment; the frame list holds only the awake ones (and, until the next clean-up, those
-    // that fell asleep this frame).
+    // All in order of attachment. The frame list holds the awake ones (and, until the next clean-up, those that fell
+    // asleep this frame); those woken since the last clean-up wait beside it, so a wake costs no shift of the whole
+    // list; the frame steps walk the two together.
     private readonly List<Behaviour> physicsSteppers = new();
-    private readonly List<Behaviour> frameSteppers = new();
+    private List<Behaviour> frameSteppers = new();
+    private List<Behaviour> mergedSteppers = new();
+    private readonly List<Behaviour> woken = new();
     private bool steppingFrame;
-    private int frameCursor;
+    private long lastStepped;
+    private int wokenCursor;
     private bool anyFellAsleep;
 
     private StepHooks HooksOf(Type type)
@@ -54,20 +58,48 @@ public sealed partial class Game
     private void RunFrameSteps()
     {
         steppingFrame = true;
-        for (frameCursor = 0; frameCursor < frameSteppers.Count; frameCursor++)
+        lastStepped = -1;
+        wokenCursor = 0;
+        int main = 0;
+        while (true)
         {
-            var b = frameSteppers[frameCursor];
+            Behaviour b;
+            if (wokenCursor < woken.Count && (main >= frameSteppers.Count || woken[wokenCursor].CreationIndex < frameSteppers[main].CreationIndex))
+            {
+                b = woken[wokenCursor++];
+                // Woken after its turn had passed: it steps from the next frame on.
+                if (b.CreationIndex <= lastStepped) continue;
+            }
+            else if (main < frameSteppers.Count) b = frameSteppers[main++];
+            else break;
+            lastStepped = b.CreationIndex;
             if (!b.Asleep && b.started && b.IsActiveAndEnabled) Guard(b, "frame step", static x => x.Update());
         }
         steppingFrame = false;
-        if (!anyFellAsleep) return;
+        if (woken.Count > 0 || anyFellAsleep) TidySteppers();
+    }
+
+    // The awake ones and the woken ones, in one list again, in order.
+    private void TidySteppers()
+    {
         anyFellAsleep = false;
-        frameSteppers.RemoveAll(static b =>
+        mergedSteppers.Clear();
+        int w = 0;
+        for (int i = 0; i <= frameSteppers.Count; i++)
         {
-            if (!b.Asleep) return false;
-            b.InFrameList = false;
-            return true;
-        });
+            long next = i < frameSteppers.Count ? frameSteppers[i].CreationIndex : long.MaxValue;
+            while (w < woken.Count && woken[w].CreationIndex < next) Keep(woken[w++]);
+            if (i < frameSteppers.Count) Keep(frameSteppers[i]);
+        }
+        woken.Clear();
+        (frameSteppers, mergedSteppers) = (mergedSteppers, frameSteppers);
+        mergedSteppers.Clear();
+    }
+
+    private void Keep(Behaviour b)
+    {
+        if (b.Asleep || b.IsRemoved) b.InFrameList = false;
+        else mergedSteppers.Add(b);
     }
 
     internal void Sleep(Behaviour b)
@@ -94,15 +126,17 @@ public sealed partial class Game
         b.Asleep = false;
         b.Object.SleeperCount--;
         if (b.InFrameList) return;
-        int at = FirstAtOrAfter(frameSteppers, b.CreationIndex, static x => x.CreationIndex);
-        frameSteppers.Insert(at, b);
         b.InFrameList = true;
-        if (steppingFrame && at <= frameCursor) frameCursor++;
+        int at = woken.Count;
+        while (at > 0 && woken[at - 1].CreationIndex > b.CreationIndex) at--;
+        woken.Insert(at, b);
+        if (steppingFrame && at < wokenCursor) wokenCursor++;
     }
 
     private void CompactSteppers()
     {
         physicsSteppers.RemoveAll(static b => b.IsRemoved);
         frameSteppers.RemoveAll(static b => b.IsRemoved);
+        woken.RemoveAll(static b => b.IsRemoved);
     }
 }

@@ -319,7 +319,7 @@ public sealed partial class Game
         if (!anyRemoved) return;
         anyRemoved = false;
         // Objects are kept in creation order, so everything before the oldest one destroyed stays where it is.
-        int start = FirstAtOrAfter(objects, firstRemovedId, static o => o.Id);
+        int start = FirstAtOrAfter(objects, firstRemovedId);
         firstRemovedId = long.MaxValue;
         var span = CollectionsMarshal.AsSpan(objects);
         int kept = start;
@@ -345,14 +345,13 @@ public sealed partial class Game
         return false;
     }
 
-    /// <summary>The first index whose key is at least <paramref name="key"/>, in a list kept in order of that key.</summary>
-    internal static int FirstAtOrAfter<T>(List<T> list, long key, Func<T, long> keyOf)
+    private static int FirstAtOrAfter(List<SceneObject> list, long id)
     {
         int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (keyOf(list[mid]) < key) lo = mid + 1;
+            if (list[mid].Id < id) lo = mid + 1;
             else hi = mid;
         }
         return lo;

@@ -98,6 +98,14 @@ public class SleepTests
         game.Step(Dt);
         log.Clear();
 
+        late.Target = a.Object;
+        game.Step(Dt);
+        Assert.Equal(new[] { "mover", "mover" }, log);
+        log.Clear();
+        game.Step(Dt);
+        Assert.Equal(new[] { "mover", "a", "mover" }, log);
+        log.Clear();
+
         early.Target = b.Object;
         late.Target = a.Object;
         game.Step(Dt);
