@@ -1,12 +1,15 @@
 using Sinkhole.Bench.StandIns;
+using Sinkhole.City;
 using Sinkhole.Engine;
 
 namespace Sinkhole.Bench;
 
-/// <summary>One load to time: the match scene in a mode, with the bot or without, and whatever is added to it.
-/// Classic has 10 holes (the player's and nine rivals), survival 19; "holes1" is classic with the rivals switched off.
-/// Additions come after the first frame (the manager has turned the city and placed the holes by then), and the
-/// random source is then reseeded the same way in every case, so the cases play from the same draws.</summary>
+/// <summary>One load to time: the match scene in a mode, with the bot or without, and whatever is added to it. Every
+/// case has the city's own cars and people moving. Classic has 10 holes (the player's and nine rivals), survival 19;
+/// "holes1" is classic with the rivals switched off. "crowd" adds 400 cars and 400 rigid-body people of the
+/// benchmark's own to survival. Additions come after the first frame (the manager has turned the city and placed
+/// the holes by then), and the random source is then reseeded the same way in every case, so the cases play from the
+/// same draws.</summary>
 internal sealed record BenchCase(
     string Name, string Mode, bool Autoplay = true, int PropCopies = 1, bool Rivals = true, int Cars = 0, int People = 0)
 {
@@ -18,9 +21,8 @@ internal sealed record BenchCase(
         new("props4", "classic", PropCopies: 4),
         new("idle4", "classic", Autoplay: false, PropCopies: 4),
         new("holes1", "classic", Rivals: false),
-        new("holes19", "survival"),
-        new("living", "classic", Cars: 400, People: 400),
-        new("survival", "survival", Cars: 400, People: 400),
+        new("survival", "survival"),
+        new("crowd", "survival", Cars: 400, People: 400),
     ];
 
     public Game Build(int seed)
@@ -35,9 +37,13 @@ internal sealed record BenchCase(
         return game;
     }
 
-    public string Describe() =>
-        $"{Mode}, {(Autoplay ? "bot" : "no bot")}, props x{PropCopies}, {Holes} hole{(Holes == 1 ? "" : "s")}" +
-        (Cars + People > 0 ? $", {Cars} cars, {People} people" : "");
+    public string Describe(Game game)
+    {
+        int cars = game.All<CarAI>().Count + game.All<CarAISecond>().Count;
+        int people = game.All<HumanAI>().Count + game.All<HumanAI2>().Count;
+        return $"{Mode}, {(Autoplay ? "bot" : "no bot")}, props x{PropCopies}, {Holes} hole{(Holes == 1 ? "" : "s")}, " +
+               $"{cars} cars and {people} people" + (Cars + People > 0 ? $" + {Cars} and {People} more" : "");
+    }
 
     private int Holes => !Rivals ? 1 : Mode == "survival" ? 19 : 10;
 }

@@ -26,7 +26,7 @@ internal static class HeadlessBench
     }
 
     private readonly record struct Play(double Median, double P90, double BytesPerFrame, int Collections,
-        int Objects, int Volumes, int Level, int Score, int Ends);
+        int Objects, int Volumes, int Level, int Score, int Ends, string Load);
 
     public static int Run(string[] args)
     {
@@ -53,7 +53,7 @@ internal static class HeadlessBench
             var last = p[^1];
             bool same = p.All(x => x.Level == last.Level && x.Score == last.Score);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {c.Name} | {c.Describe()} | {last.Objects} | {last.Volumes} | {warm[c].Cold:F3} | " +
+                $"| {c.Name} | {last.Load} | {last.Objects} | {last.Volumes} | {warm[c].Cold:F3} | " +
                 $"{Median(p.Select(x => x.Median)):F4} | {Median(p.Select(x => x.P90)):F4} | " +
                 $"{p.Min(x => x.BytesPerFrame):F1} | {p.Max(x => x.Collections)} | " +
                 $"{last.Level}, {last.Score}{(same ? "" : " (plays differ!)")} | {last.Ends} |"));
@@ -98,7 +98,7 @@ internal static class HeadlessBench
         Array.Sort(ticks);
         var pc = game.FindComponent<PlayControl>();
         return new Play(Ms(ticks[ticks.Length / 2]), Ms(ticks[ticks.Length * 9 / 10]), bytes / (double)ticks.Length,
-            collections, game.Objects.Count, game.All<Collider>().Count, pc?.scalelevel ?? 0, pc?.scores ?? 0, ends);
+            collections, game.Objects.Count, game.All<Collider>().Count, pc?.scalelevel ?? 0, pc?.scores ?? 0, ends, c.Describe(game));
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

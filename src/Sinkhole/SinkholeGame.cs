@@ -38,6 +38,8 @@ public static partial class SinkholeGame
         {
             summary["match"] = DescribeMatch(manager);
             if (!manager.speedModelOn2) manager.DescribeRivals(summary);
+            manager.DescribeEnd(summary);
+            summary["city"] = City.CitySummary.Describe(game, manager.canBeEat);
         }
         game.FindComponent<PlayControl>()?.Describe(summary);
         if (manager != null) AirDropReport.Describe(manager, game.FindComponent<PlayControl>(), summary);

@@ -25,15 +25,24 @@ public sealed class Build : Behaviour
     /// <summary>True from the frame the fall is noticed until the building is back.</summary>
     public bool IsFallen => isfall;
 
+    /// <summary>How often the building has come back this match.</summary>
+    public int Returns { get; private set; }
+
     public override void Awake()
     {
         myBuild = Object;
+        gameModel = Game.Prefs.GetString(PrefKeys.GameMode);
+        lineTime = Game.Random.Range(40, 60);
+    }
+
+    // The first pose and heading are taken at start-up, after the match manager has turned the city: taken at
+    // creation, a building would come back (and straighten up) where it stood before the turn.
+    public override void Start()
+    {
         firstpos = Object.Position;
         firstscale = Object.LocalScale;
         firstquaternion = Object.Rotation;
         yAngles = Object.EulerAngles.Y;
-        gameModel = Game.Prefs.GetString(PrefKeys.GameMode);
-        lineTime = Game.Random.Range(40, 60);
     }
 
     public override void Update()
@@ -46,10 +55,9 @@ public sealed class Build : Behaviour
         }
         if (backtime > lineTime && isfall && gameModel != GameModes.Speed)
         {
-            Object.Position = firstpos;
-            Object.LocalScale = firstscale;
-            Object.Rotation = firstquaternion;
+            FirstPose.PutBack(Object, firstpos, firstscale, firstquaternion);
             isfall = false;
+            Returns++;
         }
         // Standing above the ground, or down for good in speed mode, the next frames would only add to backtime, which
         // only counts once a fall resets it: nothing to do until a hole moves the building.

@@ -70,8 +70,7 @@ public sealed partial class EnemyAI
         c.ActiveSelf && c.Position.Y > StandingHeight && IsTargetKind(c.Tag)
         && HoleGeometry.FootprintRadius(c) + TargetRoom < holeRadius;
 
-    private static bool IsTargetKind(string tag) => tag is Tags.Class1 or Tags.Class2 or Tags.Class3 or Tags.Class4
-        or Tags.Class5 or Tags.Class6 or Tags.Car or Tags.Human;
+    private static bool IsTargetKind(string tag) => Tags.IsSwallowable(tag);
 
     /// <summary>Once a second: when the player's hole is within twice the two radii, the rival turns to the prop it fits
     /// that lies nearest a point beyond itself, away from the player's hole, whichever of the two is bigger.</summary>

@@ -35,6 +35,10 @@ public static class Tags
     /// <summary>Size classes 3 to 6: the buildings the camera fades and "houseEatNum" counts.</summary>
     public static bool IsLargeBuilding(string tag) => tag is Class3 or Class4 or Class5 or Class6;
 
+    /// <summary>The eight kinds of the city a hole swallows for points: size classes 1 to 6, cars and pedestrians.</summary>
+    public static bool IsSwallowable(string tag) =>
+        tag is Class1 or Class2 or Class3 or Class4 or Class5 or Class6 or Car or Human;
+
     /// <summary>A hole: the player's or a rival's.</summary>
     public static bool IsHole(string tag) => tag is Player or Enemy;
 }

@@ -55,13 +55,13 @@ public partial class MainMannger
             Gaming.SetActive(false);
             classicGameOver.SetActive(true);
             classModelOn = false;
-            // The classic results (final ranking, reward) run here.
+            ClassicOver();
         }
         if (timeDown < 0 && speedModelOn)
         {
             Gaming.SetActive(false);
             speedModelOn = false;
-            // The speed results run here.
+            SpeedModelOver();
         }
     }
 

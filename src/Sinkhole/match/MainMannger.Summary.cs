@@ -35,7 +35,7 @@ public partial class MainMannger
             ["place"] = playRankText?.Text ?? "",
             ["rank4Shown"] = rank4?.ActiveSelf ?? false,
             ["crown"] = CrownTarge?.Name ?? "",
-            ["survivalOver"] = survivalOver,
+            ["survivalOver"] = SurvivalOver,
         };
     }
 }

@@ -35,8 +35,12 @@ public partial class MainMannger : Behaviour
     // The player's place at the latest ranking tick, counted from 0; seventh until the first tick.
     private int playLevel = 6;
 
-    /// <summary>Seconds left on the countdown.</summary>
-    internal float TimeDown => timeDown;
+    /// <summary>Seconds left on the countdown (tests wind it on to reach an end).</summary>
+    internal float TimeDown
+    {
+        get => timeDown;
+        set => timeDown = value;
+    }
     /// <summary>The hole the crown follows.</summary>
     internal SceneObject? CrownTarge => crownTarge;
     /// <summary>Seconds since the last ranking tick.</summary>
@@ -92,10 +96,7 @@ public partial class MainMannger : Behaviour
             case GameModes.Speed:
                 speedModelOn = true;
                 speedModelOn2 = true;
-                // The start of a speed match: a longer countdown and no rivals. Its board, city count and rating
-                // prompt come with the match end.
-                timeDown = 180;
-                enenmySystem.SetActive(false);
+                SpeedModelBegin();
                 loadTime = 6;
                 break;
         }

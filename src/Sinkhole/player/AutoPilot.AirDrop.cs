@@ -61,13 +61,5 @@ public sealed partial class AutoPilot
     }
 
     // Through the overlay, like a finger: press and release on the control's centre.
-    private bool Tap(Button? button)
-    {
-        if (button == null || !button.IsActiveAndEnabled || button.Object.GetComponent<RectTransform>() is not { } rt) return false;
-        var (min, size) = rt.ScreenRect;
-        var centre = min + size / 2;
-        Game.Ui.PointerDown(centre);
-        Game.Ui.PointerUp(centre);
-        return true;
-    }
+    private bool Tap(Button? button) => Game.Ui.Tap(button);
 }

@@ -24,7 +24,8 @@ public sealed partial class PlayControl
 
     public override void OnTriggerStay(Collider other)
     {
-        if (player == null) return;
+        // Once the match is over the hole swallows nothing more: the final board has been paid.
+        if (player == null || Over) return;
         var v = other.Object;
         if (v.Tag != Tags.Plane)
         {
@@ -74,10 +75,11 @@ public sealed partial class PlayControl
 
     public override void OnTriggerExit(Collider other)
     {
+        if (Over) return;
         var v = other.Object;
         if (v.Position.Y < SwallowedHeight)
         {
-            // Speed mode recounts the swallowed share here (the manager's SpeedModelGaming) once that end is in place.
+            if (mainMannger is { speedModelOn: true }) mainMannger.SpeedModelGaming();
             switch (v.Tag)
             {
                 case Tags.Class1: Score(1); break;
@@ -105,6 +107,8 @@ public sealed partial class PlayControl
         AddOne(points);
         PlayPop(points);
     }
+
+    private bool Over => mainMannger is { MatchOver: true };
 
     /// <summary>The player's hole can swallow and be swallowed: its volume is on.</summary>
     internal bool TriggerOn => trigger != null && trigger.Enabled;

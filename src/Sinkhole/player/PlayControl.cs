@@ -49,6 +49,8 @@ public sealed partial class PlayControl : Behaviour
     private ScorePops? scorePops;
 
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
+    private const float AddOneLife = 0.3f;
+    private readonly ScorePopSlots popSlots = new();
 
     public PlayControl()
     {
@@ -116,7 +118,11 @@ public sealed partial class PlayControl : Behaviour
         if (addOne == null || player == null) return;
         if (scorePops == null || scorePops.Template != addOne) scorePops = new ScorePops(Game, addOne);
         float w = player.LocalScale.X;
-        scorePops.Show(i, player.Position + AddOneOffset, addOne.Scale * (w / 4f));
+        var scale = addOne.Scale * (w / 4f);
+        var pop = scorePops.Show(i, player.Position + AddOneOffset, scale);
+        // A big hole swallows several things at once: each pop keeps a place of its own, or they merge into a blob.
+        float size = (pop.GetComponentInChildren<TextMesh>()?.CharacterSize ?? 1f) * MathF.Abs(scale.Y);
+        pop.Position += popSlots.Take(Time.TimeSinceStart, AddOneLife, size);
     }
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>

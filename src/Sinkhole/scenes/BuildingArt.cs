@@ -31,7 +31,7 @@ public static class BuildingArt
         // A stepped roof reads as a pitched one from the camera's height.
         kit.Box(p, 0, wallH, 0, w, h * 0.16f, d, roof);
         kit.Box(p, 0, wallH + h * 0.16f, 0, w * 0.62f, h * 0.14f, d * 0.62f, Palette.Shade(roof, 0.85f));
-        kit.Box(p, w * 0.25f, wallH + h * 0.16f, d * 0.2f, w * 0.12f, h * 0.22f, d * 0.12f, Palette.Shade(wall, 0.6f));
+        kit.Box(p, w * 0.22f, wallH + h * 0.16f, d * 0.2f, w * 0.12f, h * 0.22f, d * 0.12f, Palette.Shade(wall, 0.6f));
         return p;
     }
 
@@ -59,7 +59,7 @@ public static class BuildingArt
         kit.Box(p, 0, 0, 0, w * 0.94f, h, d * 0.94f, wall);
         // Window columns: each box shows a vertical strip on two opposite faces.
         kit.Box(p, 0, h * 0.1f, 0, w * 0.96f, h * 0.8f, d * 0.5f, glass);
-        kit.Box(p, 0, h * 0.1f, 0, w * 0.5f, h * 0.8f, d * 0.96f, glass);
+        kit.Box(p, 0, h * 0.11f, 0, w * 0.5f, h * 0.78f, d * 0.96f, glass);
         // Floor slabs cross the columns, so the strips read as rows of windows.
         for (int i = 1; i < 4; i++)
             kit.Box(p, 0, h * (0.1f + i * 0.2f), 0, w * 0.97f, h * 0.035f, d * 0.97f, Palette.Shade(wall, 0.9f));
@@ -73,8 +73,9 @@ public static class BuildingArt
         var wall = Palette.Pick(kit.Random, Palette.Towers);
         var glass = Palette.Pick(kit.Random, Palette.Glass);
         kit.Box(p, 0, 0, 0, w * 0.95f, h * 0.97f, d * 0.95f, wall);
-        kit.Box(p, 0, h * 0.06f, -d * 0.22f, w * 0.97f, h * 0.86f, d * 0.24f, glass);
-        kit.Box(p, 0, h * 0.06f, d * 0.22f, w * 0.97f, h * 0.86f, d * 0.24f, glass);
+        // The two pairs of glass bands end a little apart, so where they cross no two tops share a plane.
+        kit.Box(p, 0, h * 0.07f, -d * 0.22f, w * 0.97f, h * 0.84f, d * 0.24f, glass);
+        kit.Box(p, 0, h * 0.07f, d * 0.22f, w * 0.97f, h * 0.84f, d * 0.24f, glass);
         kit.Box(p, -w * 0.22f, h * 0.06f, 0, w * 0.24f, h * 0.86f, d * 0.97f, glass);
         kit.Box(p, w * 0.22f, h * 0.06f, 0, w * 0.24f, h * 0.86f, d * 0.97f, glass);
         for (int i = 1; i < 4; i++)
@@ -98,9 +99,11 @@ public static class BuildingArt
         var wall = Palette.Pick(kit.Random, Palette.Towers);
         var glass = Palette.Pick(kit.Random, Palette.Glass);
         kit.Box(p, 0, 0, 0, w, h * 0.1f, d, Palette.Stone);
-        kit.Box(p, 0, h * 0.1f, 0, w * 0.8f, h * 0.8f, d * 0.8f, glass);
-        kit.Box(p, 0, h * 0.1f, 0, w * 0.82f, h * 0.8f, d * 0.16f, wall);
-        kit.Box(p, 0, h * 0.1f, 0, w * 0.16f, h * 0.8f, d * 0.82f, wall);
+        // The glass core, two crossed fins and the floor ledges each end at their own height and width: where faces
+        // of two parts met in one plane, the tops flickered.
+        kit.Box(p, 0, h * 0.1f, 0, w * 0.8f, h * 0.785f, d * 0.8f, glass);
+        kit.Box(p, 0, h * 0.1f, 0, w * 0.84f, h * 0.8f, d * 0.16f, wall);
+        kit.Box(p, 0, h * 0.1f, 0, w * 0.16f, h * 0.795f, d * 0.84f, wall);
         for (int i = 1; i < 4; i++)
             kit.Box(p, 0, h * (0.1f + i * 0.2f), 0, w * 0.82f, h * 0.012f, d * 0.82f, Palette.Shade(wall, 1.15f));
         kit.Box(p, 0, h * 0.9f, 0, w * 0.6f, h * 0.06f, d * 0.6f, wall);

@@ -27,6 +27,7 @@ public sealed class CityBuilder
     private readonly CityLayout layout;
     private readonly PropKit kit;
     private SceneObject city = null!;
+    private readonly List<GroundRect> openLots = new();
 
     private CityBuilder(Game game, CityLayout layout)
     {
@@ -70,8 +71,14 @@ public sealed class CityBuilder
                     sz < 0 ? c.Y - gap / 2 : lot.MaxZ - LotMargin);
                 Surface(map, lot, c, sx, sz, kind);
                 FillLot(rect, kind, gap, sx, sz, block.District, landmark);
+                if (kind is LotKind.Park or LotKind.Plaza) openLots.Add(rect);
             }
         }
+        // Route markers and the drivers of hidden cars hang under one group on the ground, which turns with the city:
+        // the city's direct children stay the props alone, the prey every hole and the match's counts go through.
+        var routes = new SceneObject(game, "routes", map);
+        TrafficBuilder.Build(kit, city, routes, layout);
+        PeopleBuilder.Build(kit, city, routes, layout, openLots);
         return new CityParts(map, city, spawns, kit.Parts);
     }
 

@@ -39,18 +39,31 @@ public static class CityTuning
     public static readonly FloatRange Height2S = new(2.5f, 5f);
     public static readonly FloatRange Footprint3S = new(8.6f, 9.6f);
     public static readonly FloatRange Height3S = new(5f, 10f);
+    // From level 6 on the camera fades nothing that stands in its way, so the big classes stay below its sight line
+    // to the hole's centre where that line crosses the rim of a level-6 hole (SightLineAtRim(6), about 17.8): a
+    // building beside the hole never hides it, and the camera never sits inside one.
     public static readonly FloatRange Footprint4S = new(14.2f, 15.4f);
-    public static readonly FloatRange Height4S = new(10f, 20f);
+    public static readonly FloatRange Height4S = new(10f, 15.5f);
     public static readonly FloatRange Footprint5S = new(20.5f, 21.8f);
-    public static readonly FloatRange Height5S = new(18f, 34f);
+    public static readonly FloatRange Height5S = new(13f, 16.8f);
     public static readonly FloatRange Footprint6S = new(27f, 28.6f);
-    public static readonly FloatRange Height6S = new(32f, 60f);
+    public static readonly FloatRange Height6S = new(15.5f, 17.5f);
 
     // How far a square-ish footprint may stretch one side against the other.
     public const float FootprintStretch = 0.06f;
 
     // Parks: a tree every ParkTreeSpacing, jittered.
     public const float ParkTreeSpacing = 20f;
+
+    /// <summary>How high the camera's sight line to the hole's centre passes over the hole's near rim at that level:
+    /// it aims at a point above the hole's trigger and comes down at the camera's fixed pitch.</summary>
+    public static float SightLineAtRim(int level)
+    {
+        float target = PlayerRig.CameraTargetLocal.Y * HoleBuilder.StartScale.Y;
+        float slope = MatchScene.CameraOffset.Y / -MatchScene.CameraOffset.Z;
+        float radius = (HoleBuilder.StartScale.X + 3f * level) / 2;
+        return target + slope * radius;
+    }
 
     public static FloatRange Footprint(int sizeClass) => sizeClass switch
     {

@@ -8,8 +8,9 @@ namespace Sinkhole.Scenes;
 public static class CrownBuilder
 {
     // In the crown's own units; the manager scales the crown to 0.3 of the leader's width, so a band of 1.1 is
-    // about a third of the hole and the lift keeps it hovering a little above the hole's centre.
-    private const float Lift = 1.5f;
+    // about a third of the hole. Lifted about 1.4 widths, the camera sees it beyond the hole's far rim, above the
+    // name label, never over the well.
+    private const float Lift = 4.8f;
     private const float Band = 1.1f;
     private const float BandHeight = 0.34f;
     private const float Bar = 0.15f;

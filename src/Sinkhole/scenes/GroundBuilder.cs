@@ -51,11 +51,12 @@ public static class GroundBuilder
                     marks.Add(new GroundMark(new Vector2(m, road), new Vector2(DashLength, LineWidth), 0, Palette.CentreLine));
                 }
                 float stopA = from + StopLineWidth / 2 + 0.3f, stopB = to - StopLineWidth / 2 - 0.3f;
-                // Stop lines cover the incoming lane only (right-hand traffic).
-                marks.Add(new GroundMark(new Vector2(road + half / 2, stopA), new Vector2(half, StopLineWidth), 0, Palette.LaneLine));
-                marks.Add(new GroundMark(new Vector2(road - half / 2, stopB), new Vector2(half, StopLineWidth), 0, Palette.LaneLine));
-                marks.Add(new GroundMark(new Vector2(stopA, road - half / 2), new Vector2(StopLineWidth, half), 0, Palette.LaneLine));
-                marks.Add(new GroundMark(new Vector2(stopB, road + half / 2), new Vector2(StopLineWidth, half), 0, Palette.LaneLine));
+                // Stop lines cover the incoming lane only (right-hand traffic: heading +z drives at +x of the centre
+                // line, heading +x at −z of it).
+                marks.Add(new GroundMark(new Vector2(road - half / 2, stopA), new Vector2(half, StopLineWidth), 0, Palette.LaneLine));
+                marks.Add(new GroundMark(new Vector2(road + half / 2, stopB), new Vector2(half, StopLineWidth), 0, Palette.LaneLine));
+                marks.Add(new GroundMark(new Vector2(stopA, road + half / 2), new Vector2(StopLineWidth, half), 0, Palette.LaneLine));
+                marks.Add(new GroundMark(new Vector2(stopB, road - half / 2), new Vector2(StopLineWidth, half), 0, Palette.LaneLine));
             }
     }
 }

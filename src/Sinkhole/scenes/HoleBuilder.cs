@@ -34,6 +34,9 @@ public static class HoleBuilder
     /// <summary>The name label's start, above the hole and toward its far side, in units of the hole's width.</summary>
     private static readonly Vector3 LabelOffset = new(0, 0.7f, 0.65f);
     private const float LabelCharacterSize = 1.1f;
+    /// <summary>Height of the name text in its label, in label units: seen from the camera, its lower edge then clears
+    /// the hole's far rim.</summary>
+    public const float NameLift = 0.6f;
 
     /// <summary>Builds one hole of that width, named and tagged, under <paramref name="parent"/> (a root when null).
     /// A rival makes its own label when it wakes (from <see cref="LabelTemplate"/>), so it is built without one.</summary>
@@ -72,7 +75,7 @@ public static class HoleBuilder
     public static NameLabel Label(Game game, string name)
     {
         var root = new SceneObject(game, name);
-        var child = new SceneObject(game, "nameText", root) { Tag = Tags.Name };
+        var child = new SceneObject(game, "nameText", root) { Tag = Tags.Name, LocalPosition = new Vector3(0, NameLift, 0) };
         var text = child.AddComponent<TextMesh>();
         text.CharacterSize = LabelCharacterSize;
         // A name is read over the buildings, never hidden behind them.

@@ -20,6 +20,7 @@ public static class MatchScene
         var parts = Compose(game, skinArt, soundArt);
         var rig = PlayerRig.Attach(game, parts.Player, parts.Canvas, parts.Camera, parts.Manager, autoplay);
         RewardRig.AttachPlayer(game, parts.Rewards, rig.PlayControl);
+        if (autoplay) MatchSceneEnds.AttachBot(game, parts.Ends, parts.Rewards, parts.Manager, rig.AutoPilot);
         PlayerRig.AttachBuildings(parts.CanBeEat);
         return parts;
     }
@@ -57,7 +58,6 @@ public static class MatchScene
         manager.enenmySystem = rivals;
         manager.crown = crown;
         manager.Gaming = ui.Gaming;
-        manager.classicGameOver = ui.ClassicGameOver;
         manager.canBeEat = city.CanBeEat;
         manager.moreEnemyPlayer = [];
         manager.playSkin = player.SkinSprite;
@@ -70,6 +70,8 @@ public static class MatchScene
         var sounds = (soundArt ?? new SoundArt()).Clips;
         var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, ui.Gaming, skinArt.Skins, sounds);
 
-        return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD, rewards);
+        var ends = MatchSceneEnds.Wire(game, manager, ui, rewards);
+
+        return new MatchSceneParts(manager, player, camera, sun, layout, city, rivals, crown, ui, moneyAD, rewards, ends);
     }
 }

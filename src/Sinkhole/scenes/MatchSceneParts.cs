@@ -16,7 +16,8 @@ public sealed record MatchSceneParts(
     SceneObject Crown,
     MatchUi Ui,
     MoneyAD MoneyAD,
-    RewardParts Rewards)
+    RewardParts Rewards,
+    ResultsUi Ends)
 {
     public SceneObject Hole => Player.Hole;
     public SceneObject CanBeEat => City.CanBeEat;

@@ -6,17 +6,16 @@ namespace Sinkhole.Scenes;
 /// <summary>The match's overlay as the scene builds it.</summary>
 public sealed record MatchUi(
     SceneObject Canvas, SceneObject Gaming, SceneObject TimeDomnBg, TextLabel TimeDomnText,
-    SceneObject ClassicGameOver, LoadingScreen Loading, RankingBoard Board)
+    LoadingScreen Loading, RankingBoard Board)
 {
     public SceneObject LoadUI => Loading.LoadUI;
 }
 
-/// <summary>Builds the match's one canvas: the in-match display with the countdown and the board, the classic results
-/// panel and the loading screen (both hidden until the manager shows them).</summary>
+/// <summary>Builds the match's canvas: the in-match display with the countdown and the board, and the loading screen
+/// (hidden until the manager shows it). The results have a canvas of their own (<see cref="ResultsPanelBuilder"/>).</summary>
 public static class MatchUiBuilder
 {
     private static readonly Color Panel = new(0.08f, 0.09f, 0.16f, 0.72f);
-    private static readonly Color Backdrop = new(0, 0, 0, 0.6f);
 
     public static MatchUi Build(Game game)
     {
@@ -37,27 +36,8 @@ public static class MatchUiBuilder
         timeLabel.Outline = true;
 
         var board = RankingBoardBuilder.Build(game, gaming);
-        var over = ClassicGameOver(game, canvas);
         var loading = LoadingScreenBuilder.Build(game, canvas);
-        return new MatchUi(canvas, gaming, bg.Object, timeLabel, over, loading, board);
-    }
-
-    private static SceneObject ClassicGameOver(Game game, SceneObject canvas)
-    {
-        var panel = Element(game, "classicGameOver", canvas).Fill();
-        panel.Object.AddComponent<ImageWidget>().Color = Backdrop;
-        var card = Element(game, "panel", panel.Object, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 1100));
-        var cardImage = card.Object.AddComponent<ImageWidget>();
-        cardImage.Color = Panel;
-        cardImage.Roundness = 0.06f;
-        var title = Element(game, "title", card.Object, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(800, 140));
-        var label = title.Object.AddComponent<TextLabel>();
-        label.Text = "Game Over";
-        label.FontSize = 110;
-        label.Color = Palette.Gold;
-        label.Outline = true;
-        panel.Object.SetActive(false);
-        return panel.Object;
+        return new MatchUi(canvas, gaming, bg.Object, timeLabel, loading, board);
     }
 
     internal static RectTransform Element(Game game, string name, SceneObject parent) =>

@@ -28,15 +28,21 @@ public sealed class PropKit
     /// <summary>Number of mesh parts made so far.</summary>
     public int Parts { get; private set; }
 
-    public Prop Root(SceneObject city, int sizeClass, string name, float x, float z, float width, float height, float depth)
+    public Prop Root(SceneObject city, int sizeClass, string name, float x, float z, float width, float height, float depth) =>
+        Root(city, CityTuning.Tag(sizeClass), Layers.Building, name, x, z, width, height, depth);
+
+    /// <summary>A root of any kind: buildings and furniture on the building layer, cars and people off it.</summary>
+    /// <param name="restHeight">Where the root rests; by default the middle of a tall prop, never below the rest height.</param>
+    public Prop Root(SceneObject city, string tag, int layer, string name, float x, float z, float width, float height, float depth,
+        float? restHeight = null)
     {
         var root = new SceneObject(game, name, city)
         {
-            Tag = CityTuning.Tag(sizeClass),
-            Layer = Layers.Building,
+            Tag = tag,
+            Layer = layer,
         };
         // Short props rest higher than their middle; the box and the parts reach down to the ground anyway.
-        float y = MathF.Max(CityTuning.RestHeight, height / 2);
+        float y = restHeight ?? MathF.Max(CityTuning.RestHeight, height / 2);
         root.LocalPosition = new Vector3(x, y, z);
         root.LocalScale = new Vector3(width, height, depth);
         var box = root.AddComponent<BoxCollider>();

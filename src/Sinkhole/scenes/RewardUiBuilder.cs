@@ -26,8 +26,8 @@ public sealed record RewardUi(
 
 /// <summary>Builds the air drop's announcement, the three reward buttons, the hidden-skin button and the offer panel in
 /// the in-match display (they go when it goes, at a match's end), and the ranking-reward panel and the rating prompt
-/// on the match's canvas, made after the results panels so that they open on top of them. The actions are bound by
-/// <see cref="RewardRig"/>.</summary>
+/// on the match's canvas (the scene then lifts those two onto a canvas above the results, see
+/// <see cref="MatchSceneEnds"/>). The actions are bound by <see cref="RewardRig"/>.</summary>
 public static class RewardUiBuilder
 {
     private static readonly Vector2 Right = new(1, 0.5f);

@@ -29,8 +29,9 @@ public static class StreetArt
                 var p = kit.Root(city, 1, "bench", x, z, w, MathF.Min(h, 0.75f), d);
                 var wood = new Color(0.62f, 0.42f, 0.24f);
                 kit.Box(p, 0, p.Height * 0.35f, 0, alongX ? w : w * 0.7f, p.Height * 0.14f, alongX ? d * 0.7f : d, wood);
-                if (alongX) kit.Box(p, 0, 0, d * 0.35f, w, p.Height, d * 0.16f, Palette.Shade(wood, 0.8f));
-                else kit.Box(p, w * 0.35f, 0, 0, w * 0.16f, p.Height, d, Palette.Shade(wood, 0.8f));
+                // The back is a little shorter than the seat is long, so their ends never share a plane.
+                if (alongX) kit.Box(p, 0, 0, d * 0.35f, w * 0.96f, p.Height, d * 0.16f, Palette.Shade(wood, 0.8f));
+                else kit.Box(p, w * 0.35f, 0, 0, w * 0.16f, p.Height, d * 0.96f, Palette.Shade(wood, 0.8f));
                 return p;
             }
             case Furniture.Bin:

@@ -12,8 +12,10 @@ public sealed class CityFixture
     {
         Run = MatchRun.Load(MatchRun.Classic, seed: 11);
         City = Run.Manager.canBeEat;
-        Props = City.Children.ToList();
+        Props = City.Children.Where(p => Classes.Contains(p.Tag)).ToList();
     }
+
+    public static readonly string[] Classes = [Tags.Class1, Tags.Class2, Tags.Class3, Tags.Class4, Tags.Class5, Tags.Class6];
 
     internal MatchRun Run { get; }
     public SceneObject City { get; }
@@ -25,10 +27,11 @@ public sealed class CityFixture
 
 public class CityTests(CityFixture city) : IClassFixture<CityFixture>
 {
-    private static readonly string[] Classes = [Tags.Class1, Tags.Class2, Tags.Class3, Tags.Class4, Tags.Class5, Tags.Class6];
+    private static readonly string[] Classes = CityFixture.Classes;
 
-    /// <summary>Every prop is a direct child of the city tagged with its class, on layer 9, with a solid box the
-    /// size of its root, resting at 0.6 or higher, with a footprint inside its class's range.</summary>
+    /// <summary>Every building and piece of furniture is a direct child of the city tagged with its class, on layer 9,
+    /// with a solid box the size of its root, resting at the rest height or higher, with a footprint inside its class's
+    /// range.</summary>
     [Fact]
     public void EveryPropRootIsWhatTheHolesTest()
     {
@@ -81,6 +84,16 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
             Assert.True(MathF.Abs(lowest) < 1e-3f, $"{p.Name} stands at {lowest}");
         }
         Assert.InRange(parts, 1, 8000);
+    }
+
+    /// <summary>From level 6 on nothing fades: no building may stand above the camera's sight line to the centre of a
+    /// level-6 hole where it crosses the hole's rim, so a building beside the hole never hides it.</summary>
+    [Fact]
+    public void NothingStandsAboveTheSightLineOfALevelSixHole()
+    {
+        float cap = CityTuning.SightLineAtRim(6);
+        Assert.InRange(cap, 17f, 18.5f);
+        Assert.All(city.Props, p => Assert.True(p.LocalScale.Y < cap, $"{p.Name} stands {p.LocalScale.Y} high"));
     }
 
     [Fact]
@@ -151,7 +164,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     {
         static List<(string, Vector3, Vector3)> Plan(int seed) =>
             MatchRun.Load(null, seed: seed).Manager.canBeEat.Children.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList();
-        Assert.Equal(city.Props.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList(), Plan(11));
+        Assert.Equal(city.City.Children.Select(p => (p.Tag, p.LocalPosition, p.LocalScale)).ToList(), Plan(11));
         Assert.NotEqual(Plan(11), Plan(12));
     }
 }

@@ -3,6 +3,8 @@ using Xunit.Abstractions;
 
 namespace Sinkhole.Tests.Match;
 
+// Timed alone: run beside the other tests, the whole city's frame could take twice as long on a busy machine.
+[Collection(Tune.WholeMatchCollection.Name)]
 public class FrameCostTests(ITestOutputHelper output)
 {
     /// <summary>A headless frame of the match scene stays far below a 60 fps budget (the median guards against a

@@ -43,8 +43,10 @@ internal sealed class MatchRun
     public readonly List<string> Warnings = new();
     private bool fingerDown;
 
-    private MatchRun(string? mode, int? skin, int seed, bool freshSave, bool bot, bool hostAttached)
+    private MatchRun(string? mode, int? skin, int seed, bool freshSave, bool bot, bool hostAttached,
+        Action<MemoryPreferences>? save = null)
     {
+        save?.Invoke(Prefs);
         if (mode != null) Prefs.SetString(PrefKeys.GameMode, mode);
         if (skin != null) Prefs.SetInt(PrefKeys.SkinChooseNum, skin.Value);
         if (freshSave) SinkholeGame.PrepareSaveForMatch(Prefs);
@@ -59,9 +61,11 @@ internal sealed class MatchRun
     }
 
     /// <summary>A match started as the launcher starts one on a new save: the mode stored, then what the game gives a
-    /// fresh save before a match. With <paramref name="bot"/> the game's own bot steers.</summary>
+    /// fresh save before a match. With <paramref name="bot"/> the game's own bot steers; <paramref name="save"/> writes
+    /// what the save holds from earlier play.</summary>
     public static MatchRun Start(string mode = Classic, int seed = 7, bool bot = false, int? skin = null,
-        bool hostAttached = true) => new(mode, skin, seed, freshSave: true, bot, hostAttached);
+        bool hostAttached = true, Action<MemoryPreferences>? save = null) =>
+        new(mode, skin, seed, freshSave: true, bot, hostAttached, save);
 
     /// <summary>The match scene loaded over a save that holds exactly this mode (none when null) and skin, and nothing
     /// else: for the rules about what is stored. Nothing has started until the first <see cref="Step"/>.</summary>

@@ -19,6 +19,7 @@ public class BuildTests
             root.EulerAngles = new Vector3(0, 90, 0);
             build = root.AddComponent<Build>();
         }
+        f.Game.Step(0); // start-up: the first pose
         return (f, root, build);
     }
 

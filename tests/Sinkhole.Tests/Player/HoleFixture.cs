@@ -50,6 +50,7 @@ public sealed class HoleFixture
             Parts = HoleBuilder.Build(Game, "Player", Tags.Player, width: width);
             Hole = Parts.Hole;
             Rig = PlayerRig.Attach(Game, Parts, canvas, Camera, Manager, autoplay);
+            Manager.play = Hole;
         }
         Game.Step(0); // start-ups
     }

@@ -1,10 +1,14 @@
+using Sinkhole.City;
 using Sinkhole.Core;
+using Sinkhole.Engine;
 using Sinkhole.Tests.Match;
 
 namespace Sinkhole.Tests.Tune;
 
-/// <summary>A whole speed match driven by the bot, where nothing swallowed comes back: the score must be exactly the
-/// points of what lies under the ground, so no prop is missed, scored twice, or scored while still standing.</summary>
+/// <summary>A whole speed match driven by the bot, where nothing swallowed comes back but the cars that drive waypoint
+/// routes: the score must be exactly the points of what lies under the ground plus those cars' swallows, so no prop
+/// is missed, scored twice, or scored while still standing. A walker waiting out of sight at its route's end is not
+/// under the ground.</summary>
 [Collection(WholeMatchCollection.Name)]
 public class SpeedMatchLedgerTests
 {
@@ -27,6 +31,11 @@ public class SpeedMatchLedgerTests
         var run = MatchRun.Start(MatchRun.Speed, seed, bot: true);
         var pc = run.Player;
         var props = run.City.Children;
+        var drivers = run.Game.All<CarAISecond>();
+        var comesBack = drivers.Select(d => d.car!).ToHashSet();
+        bool Under(SceneObject p) =>
+            p.ActiveSelf && p.Position.Y < 0 && !comesBack.Contains(p) && p.GetComponent<HumanAI2>() is not { AtRouteEnd: true };
+        int DriverPoints() => drivers.Sum(d => 3 * (d.Returns + (d.car!.Position.Y < 0 ? 1 : 0)));
 
         int lastUnder = 0, lastLevel = 0, under = 0, points = 0;
         for (int second = 1; second <= 50; second++)
@@ -36,7 +45,7 @@ public class SpeedMatchLedgerTests
             points = 0;
             for (int i = 0; i < props.Count; i++)
             {
-                if (props[i].Position.Y >= 0) continue;
+                if (!Under(props[i])) continue;
                 under++;
                 points += Points(props[i].Tag);
             }
@@ -48,9 +57,9 @@ public class SpeedMatchLedgerTests
         // Stop the hole and let whatever is still on its way down finish sinking before the books are compared.
         run.StopBot();
         run.StepSeconds(1.5f);
-        points = 0;
+        points = DriverPoints();
         for (int i = 0; i < props.Count; i++)
-            if (props[i].Position.Y < 0) points += Points(props[i].Tag);
+            if (Under(props[i])) points += Points(props[i].Tag);
         Assert.Equal(points, pc.scores);
         Assert.True(under > props.Count / 10, $"only {under} of {props.Count} props went under");
     }

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Sinkhole.Engine;
+
+namespace Sinkhole.City;
+
+/// <summary>Putting a prop back where it stood when the match began.</summary>
+public static class FirstPose
+{
+    /// <summary>Position, then scale, then rotation. A body also loses the speed it fell with, or it would carry on
+    /// falling through the ground from where it stood, and falls under gravity again.</summary>
+    public static void PutBack(SceneObject o, Vector3 position, Vector3 scale, Quaternion rotation, Rigidbody? body = null)
+    {
+        o.Position = position;
+        o.LocalScale = scale;
+        o.Rotation = rotation;
+        if (body == null) return;
+        body.Velocity = Vector3.Zero;
+        body.IsKinematic = false;
+    }
+}
