@@ -135,19 +135,24 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(Stale.Position); }
+        set => MoveTo(value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(Stale.All); }
+        set => TurnTo(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(Stale.All); }
+        set
+        {
+            if (Same(localScale, value)) return;
+            localScale = value;
+            MarkDirty(Stale.All);
+        }
     }
 
     public Vector3 Position
@@ -155,13 +160,12 @@ public sealed class SceneObject
         get { UpdateWorld(); return worldPosition; }
         set
         {
-            if (Parent == null) localPosition = value;
+            if (Parent == null) MoveTo(value);
             else
             {
                 var p = Parent;
-                localPosition = SafeDivide(Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation)), p.LossyScale);
+                MoveTo(SafeDivide(Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation)), p.LossyScale));
             }
-            MarkDirty(Stale.Position);
         }
     }
 
@@ -170,10 +174,9 @@ public sealed class SceneObject
         get { UpdateWorld(); return worldRotation; }
         set
         {
-            localRotation = Parent == null
+            TurnTo(Parent == null
                 ? Quaternion.Normalize(value)
-                : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            MarkDirty(Stale.All);
+                : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
         }
     }
 
@@ -219,6 +222,33 @@ public sealed class SceneObject
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
         SafeDivide(Vector3.Transform(world - Position, Quaternion.Inverse(Rotation)), LossyScale);
+
+    // Setting what is already there changes nothing, so it tells no one (a steering step that has settled on its
+    // heading sets the same rotation every frame). The bits are compared, so even -0 for 0 counts as a change.
+    private void MoveTo(Vector3 local)
+    {
+        if (Same(localPosition, local)) return;
+        localPosition = local;
+        MarkDirty(Stale.Position);
+    }
+
+    private void TurnTo(Quaternion local)
+    {
+        if (Same(localRotation, local)) return;
+        localRotation = local;
+        MarkDirty(Stale.All);
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // A dirty object's descendants are always at least as dirty (a child cleans its parent before itself), so the walk
     // can stop early. The version is bumped before that stop: a descendant the walk skips is dirty, so it was bumped
