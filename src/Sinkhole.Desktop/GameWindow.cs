@@ -4,14 +4,11 @@ using Sinkhole.Engine;
 
 namespace Sinkhole.Desktop;
 
-/// <summary>The game in a window: a portrait 540 × 960 window, resizable, 60 frames a second. Each frame feeds input,
+/// <summary>The game in a window: portrait 540 × 960 unless --size says otherwise, resizable, 60 frames a second. Each frame feeds input,
 /// steps the game with the real frame time, plays its sound and draws it. Closing the window, a quit request or the
 /// --frames/--seconds budget ends the run; with --screenshot the last frame drawn is saved as a PNG.</summary>
 public sealed class GameWindow
 {
-    public const int Width = 540;
-    public const int Height = 960;
-
     private readonly Game game;
     private readonly LaunchOptions options;
     private readonly TextWriter stderr;
@@ -30,11 +27,8 @@ public sealed class GameWindow
     /// <summary>Opens the window and plays until the run ends; the exit code. Call only when a display is available.</summary>
     public int Run()
     {
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        var (width, height) = options.WindowSize ?? (Width, Height);
-        Raylib.InitWindow(width, height, "Sinkhole");
-        if (!Raylib.IsWindowReady())
+        var (width, height) = options.WindowSize ?? (WindowSetup.DefaultWidth, WindowSetup.DefaultHeight);
+        if (!WindowSetup.Open(width, height, "Sinkhole"))
         {
             // Nothing to close: closing a window that never opened crashes inside raylib.
             stderr.WriteLine("error: the window could not be opened (no usable display, or no OpenGL 3.3)");
@@ -42,9 +36,6 @@ public sealed class GameWindow
         }
         try
         {
-            Raylib.SetTargetFPS(60);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(Width / 3, Height / 3);
             using var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "assets"));
             using var audio = new DesktopAudio(game.Warn);
             return Loop(renderer, audio);

@@ -33,8 +33,10 @@ internal sealed class HoleSet
             float radius = MathF.Abs(h.Object.LossyScale.X) * 0.5f;
             if (!(radius > 1e-4f) || !float.IsFinite(radius)) continue;
             var c = RenderSpace.Mirror(h.Object.Position);
-            if (!frustum.Sees(c, radius)) continue;
-            Cuts[Count] = new Vector4(c.X, c.Z, radius, MathF.Max(radius * 0.14f, 0.05f));
+            float rim = MathF.Max(radius * 0.14f, 0.05f);
+            // The rim darkens the ground past the disc: a hole just off screen still shades the edge of the picture.
+            if (!frustum.Sees(c, radius + rim)) continue;
+            Cuts[Count] = new Vector4(c.X, c.Z, radius, rim);
             Rims[Count] = new Vector4(h.RimColor.R, h.RimColor.G, h.RimColor.B, 1f);
             Renderers[Count] = h;
             Count++;

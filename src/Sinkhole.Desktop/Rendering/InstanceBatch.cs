@@ -36,8 +36,9 @@ internal static class RenderMaterial
         return m;
     }
 
-    public static unsafe void SetTexture(Material m, uint textureId) =>
-        m.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = textureId;
+    public static void SetTexture(Material m, uint textureId) => SetTexture(m, MaterialMapIndex.Albedo, textureId);
+
+    public static unsafe void SetTexture(Material m, MaterialMapIndex map, uint textureId) => m.Maps[(int)map].Texture.Id = textureId;
 
     public static unsafe void SetColor(Material m, Raylib_cs.Color c) => m.Maps[(int)MaterialMapIndex.Albedo].Color = c;
 

@@ -4,8 +4,10 @@ using Sinkhole.Engine;
 
 namespace Sinkhole.Desktop.Rendering;
 
-/// <summary>Draws the mesh renderers and sprites: opaque meshes instanced per mesh and texture, then everything
-/// transparent (transparent materials and sprites) back to front, blended, without depth writes.</summary>
+/// <summary>Draws the mesh renderers and sprites: opaque meshes instanced per mesh and texture (the coarse copy of the
+/// mesh for what is only a few pixels wide), then everything transparent (transparent materials and sprites) back to
+/// front, blended, without depth writes. A renderer's world matrix and bounding sphere are kept from frame to frame
+/// until its object's pose changes, so a still prop costs a version check and a visibility test.</summary>
 internal sealed class PropPass : IDisposable
 {
     private const float SpriteLift = 0.02f;
@@ -16,6 +18,7 @@ internal sealed class PropPass : IDisposable
     private readonly Raylib_cs.Material instancedMaterial;
     private readonly Raylib_cs.Material singleMaterial;
     private readonly InstanceBatch[] plain = NewBatches();
+    private Placed[] placed = new Placed[256];
     private readonly Dictionary<Sprite, InstanceBatch[]> textured = new(ReferenceEqualityComparer.Instance);
     private readonly List<Blended> blended = new();
     private readonly uint whiteTexture;
@@ -43,14 +46,29 @@ internal sealed class PropPass : IDisposable
         public bool Lit;
     }
 
+    /// <summary>A mesh renderer's world matrix (render space) and bounding sphere, as of its object's transform version.</summary>
+    private struct Placed
+    {
+        public MeshRenderer? Renderer;
+        public long Version;
+        public Vector3 MeshScale, MeshOffset;
+        public Matrix4x4 World;
+        public Vector3 Centre;
+        public float Radius;
+    }
+
+    private const int Kinds = 5;
+
+    /// <summary>One batch per mesh kind, then one per kind for the coarse copies.</summary>
     private static InstanceBatch[] NewBatches()
     {
-        var b = new InstanceBatch[5];
+        var b = new InstanceBatch[2 * Kinds];
         for (int i = 0; i < b.Length; i++) b[i] = new InstanceBatch();
         return b;
     }
 
-    public void Draw(Game game, Vector3 eye, in Frustum frustum)
+    /// <param name="focalPixels">Pixels on screen per unit of size per unit of distance (the projection's focal length).</param>
+    public void Draw(Game game, Vector3 eye, in Frustum frustum, float focalPixels)
     {
         foreach (var b in plain) b.Clear();
         foreach (var set in textured.Values) foreach (var b in set) b.Clear();
@@ -58,13 +76,19 @@ internal sealed class PropPass : IDisposable
         int drawn = 0;
 
         var renderers = game.All<MeshRenderer>();
+        if (placed.Length < renderers.Count) Array.Resize(ref placed, Math.Max(renderers.Count, placed.Length * 2));
+        // Closer than this to the eye for each unit of radius, a mesh is wide enough on screen to need its full shape.
+        float farPerRadius = focalPixels / UnitMeshes.FarPixels;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled) continue;
-            var world = RenderSpace.MeshWorld(r);
-            var centre = world.Translation;
-            if (!frustum.Sees(centre, BoundingRadius(world))) continue;
+            ref var p = ref placed[i];
+            if (p.Renderer != r || p.Version != r.Object.TransformVersion || p.MeshScale != r.MeshScale || p.MeshOffset != r.MeshOffset)
+                Place(ref p, r);
+            var centre = p.Centre;
+            if (!frustum.Sees(centre, p.Radius)) continue;
+            ref readonly var world = ref p.World;
             drawn++;
             var material = r.Materials.Count > 0 ? r.Materials[0] : null;
             var colour = material?.Color ?? Unpainted;
@@ -80,7 +104,8 @@ internal sealed class PropPass : IDisposable
             var set = plain;
             if (material?.Texture is { } tex && !textured.TryGetValue(tex, out set!))
                 textured[tex] = set = NewBatches();
-            set[(int)r.Mesh].Add(RenderSpace.InstanceMatrix(world, colour));
+            bool far = Vector3.DistanceSquared(eye, centre) > Square(p.Radius * farPerRadius);
+            set[(int)r.Mesh + (far ? Kinds : 0)].Add(RenderSpace.InstanceMatrix(world, colour));
         }
 
         var sprites = game.All<SpriteRenderer>();
@@ -89,7 +114,7 @@ internal sealed class PropPass : IDisposable
             var s = sprites[i];
             if (!s.IsActiveAndEnabled || s.Sprite == null) continue;
             var world = RenderSpace.Conjugate(RenderSpace.ObjectWorld(s.Object) * Matrix4x4.CreateTranslation(0, SpriteLift, 0));
-            if (!frustum.Sees(world.Translation, BoundingRadius(world))) continue;
+            if (!frustum.Sees(world.Translation, RenderSpace.BoundingRadius(world))) continue;
             drawn++;
             blended.Add(new Blended
             {
@@ -100,19 +125,41 @@ internal sealed class PropPass : IDisposable
         DrawnCount = drawn;
 
         Rlgl.DrawRenderBatchActive();
-        for (int k = 0; k < plain.Length; k++) plain[k].Draw(meshes[(MeshKind)k], instancedMaterial);
+        DrawBatches(plain);
         foreach (var (sprite, set) in textured)
         {
             bool any = false;
             foreach (var b in set) any |= b.Count > 0;
             if (!any) continue;
             RenderMaterial.SetTexture(instancedMaterial, textures.Get(sprite).Id);
-            for (int k = 0; k < set.Length; k++) set[k].Draw(meshes[(MeshKind)k], instancedMaterial);
+            DrawBatches(set);
         }
         RenderMaterial.SetTexture(instancedMaterial, whiteTexture);
 
         DrawBlended();
     }
+
+    private void DrawBatches(InstanceBatch[] set)
+    {
+        for (int k = 0; k < Kinds; k++)
+        {
+            set[k].Draw(meshes[(MeshKind)k], instancedMaterial);
+            set[k + Kinds].Draw(meshes.Far((MeshKind)k), instancedMaterial);
+        }
+    }
+
+    private static void Place(ref Placed p, MeshRenderer r)
+    {
+        p.Renderer = r;
+        p.Version = r.Object.TransformVersion;
+        p.MeshScale = r.MeshScale;
+        p.MeshOffset = r.MeshOffset;
+        p.World = RenderSpace.MeshWorld(r);
+        p.Centre = p.World.Translation;
+        p.Radius = RenderSpace.BoundingRadius(p.World);
+    }
+
+    private static float Square(float x) => x * x;
 
     private void DrawBlended()
     {
@@ -146,15 +193,6 @@ internal sealed class PropPass : IDisposable
         RenderMaterial.SetTexture(singleMaterial, whiteTexture);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>Radius of a sphere around a unit mesh under that matrix (the longest axis, times half the diagonal).</summary>
-    private static float BoundingRadius(in Matrix4x4 m)
-    {
-        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * 0.87f;
     }
 
     // A cached delegate: sorting with an IComparer would wrap it in a new one each call.

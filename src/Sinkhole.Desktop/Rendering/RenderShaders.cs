@@ -12,11 +12,9 @@ internal sealed class RenderShaders : IDisposable
     {
         Instanced = new LitShader(Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.LitFragment), instanced: true);
         Single = new LitShader(Raylib.LoadShaderFromMemory(ShaderSources.SingleVertex, ShaderSources.LitFragment), instanced: false);
-        Ground = new LitShader(Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.GroundFragment), instanced: true);
+        Ground = new GroundShader(Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.GroundFragment), instanced: true);
+        GroundMesh = new GroundShader(Raylib.LoadShaderFromMemory(ShaderSources.GroundMeshVertex, ShaderSources.GroundFragment), instanced: false);
         Well = Raylib.LoadShaderFromMemory(ShaderSources.SingleVertex, ShaderSources.WellFragment);
-        GroundHoles = Raylib.GetShaderLocation(Ground.Raw, "holes");
-        GroundRims = Raylib.GetShaderLocation(Ground.Raw, "rims");
-        GroundHoleCount = Raylib.GetShaderLocation(Ground.Raw, "holeCount");
         WellTop = Raylib.GetShaderLocation(Well, "topColor");
         WellBottom = Raylib.GetShaderLocation(Well, "bottomColor");
         WellTopY = Raylib.GetShaderLocation(Well, "topY");
@@ -25,11 +23,11 @@ internal sealed class RenderShaders : IDisposable
 
     public LitShader Instanced { get; }
     public LitShader Single { get; }
-    public LitShader Ground { get; }
+    /// <summary>Marks drawn one by one over the ground, instanced.</summary>
+    public GroundShader Ground { get; }
+    /// <summary>The flattened ground and its marks, one mesh.</summary>
+    public GroundShader GroundMesh { get; }
     public Shader Well { get; }
-    public int GroundHoles { get; }
-    public int GroundRims { get; }
-    public int GroundHoleCount { get; }
     public int WellTop { get; }
     public int WellBottom { get; }
     public int WellTopY { get; }
@@ -41,7 +39,7 @@ internal sealed class RenderShaders : IDisposable
         get
         {
             uint d = Rlgl.GetShaderIdDefault();
-            return Instanced.Raw.Id != d && Single.Raw.Id != d && Ground.Raw.Id != d && Well.Id != d;
+            return Instanced.Raw.Id != d && Single.Raw.Id != d && Ground.Raw.Id != d && GroundMesh.Raw.Id != d && Well.Id != d;
         }
     }
 
@@ -50,6 +48,7 @@ internal sealed class RenderShaders : IDisposable
         Instanced.SetLight(direction, color, ambient);
         Single.SetLight(direction, color, ambient);
         Ground.SetLight(direction, color, ambient);
+        GroundMesh.SetLight(direction, color, ambient);
     }
 
     public void Dispose()
@@ -57,12 +56,13 @@ internal sealed class RenderShaders : IDisposable
         Raylib.UnloadShader(Instanced.Raw);
         Raylib.UnloadShader(Single.Raw);
         Raylib.UnloadShader(Ground.Raw);
+        Raylib.UnloadShader(GroundMesh.Raw);
         Raylib.UnloadShader(Well);
     }
 }
 
 /// <summary>A lit shader: light direction and colour, ambient share, and how much of the light applies (0 = unlit).</summary>
-internal sealed class LitShader
+internal class LitShader
 {
     private readonly int lightDir, lightColor, ambient, lightAmount;
 
@@ -90,5 +90,28 @@ internal sealed class LitShader
     public void SetLightAmount(float amount)
     {
         if (lightAmount >= 0) Raylib.SetShaderValue(Raw, lightAmount, amount, ShaderUniformDataType.Float);
+    }
+}
+
+/// <summary>A ground shader: lit, and told where this frame's holes are and which of them each cell of the hole grid lists.</summary>
+internal sealed class GroundShader : LitShader
+{
+    private readonly int holes, rims, holeCount, holeGrid;
+
+    public GroundShader(Shader shader, bool instanced) : base(shader, instanced)
+    {
+        holes = Raylib.GetShaderLocation(shader, "holes");
+        rims = Raylib.GetShaderLocation(shader, "rims");
+        holeCount = Raylib.GetShaderLocation(shader, "holeCount");
+        holeGrid = Raylib.GetShaderLocation(shader, "holeGrid");
+    }
+
+    public void SetHoles(HoleSet set, Vector4 gridPlacement)
+    {
+        Raylib.SetShaderValue(Raw, holeCount, set.Count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Raw, holeGrid, gridPlacement, ShaderUniformDataType.Vec4);
+        if (set.Count == 0) return;
+        Raylib.SetShaderValueV(Raw, holes, set.Cuts.AsSpan(0, set.Count), ShaderUniformDataType.Vec4, set.Count);
+        Raylib.SetShaderValueV(Raw, rims, set.Rims.AsSpan(0, set.Count), ShaderUniformDataType.Vec4, set.Count);
     }
 }

@@ -79,9 +79,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RenderSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        ground.Draw(game, holes);
+        ground.Draw(game, holes, frustum);
         wells.Draw(holes);
-        props.Draw(game, RenderSpace.Mirror(camera.Object.Position), frustum);
+        float focal = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathX.Deg2Rad / 2f));
+        props.Draw(game, RenderSpace.Mirror(camera.Object.Position), frustum, focal);
         labels.Draw(game, camera);
 
         Raylib.EndMode3D();

@@ -31,7 +31,11 @@ internal static class ShaderSources
             mat4 m = instanceTransform;
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // A world matrix here is a turn times a scale along its own axes (no shear), so the normal matrix, the
+            // inverse transpose, is the matrix itself with each axis divided by its squared length.
+            mat3 l = mat3(m);
+            vec3 squared = max(vec3(dot(l[0], l[0]), dot(l[1], l[1]), dot(l[2], l[2])), vec3(1e-30));
+            fragNormal = l * (vertexNormal / squared);
             fragTexCoord = vertexTexCoord;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
@@ -46,15 +50,40 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
-            fragNormal = transpose(inverse(mat3(matModel))) * vertexNormal;
+            // raylib works out the normal matrix once per draw.
+            fragNormal = mat3(matNormal) * vertexNormal;
             fragTexCoord = vertexTexCoord;
             fragColor = vec4(1.0);
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The flattened ground: its colour rides in the two texture coordinates, as exact as the game gave it.</summary>
+    public const string GroundMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = vertexNormal;
+            fragTexCoord = vec2(0.0);
+            fragColor = vec4(vertexTexCoord, vertexTexCoord2);
             fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -78,10 +107,15 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The ground and its marks: nothing is drawn inside a hole's disc, and a dark rim fades out around it.</summary>
+    /// <summary>The ground and its marks: nothing is drawn inside a hole's disc, and a dark rim fades out around it.
+    /// Each fragment looks only at the holes its cell of the hole grid lists (texture1: one texel of four hole numbers
+    /// per cell, index + 1 in ascending order, 0 ends the list, 255 = crowded, look at every hole), so ties between
+    /// rims go to the same hole as a walk over every hole would. The software rasteriser runs both sides of a branch,
+    /// but leaves a loop as soon as no fragment needs it: so every loop here ends on a per-fragment count.</summary>
     public const string GroundFragment = "#version 330\n" + Lighting + """
 
         #define MAX_HOLES 64
+        #define GRID_CELLS 48
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -89,19 +123,30 @@ internal static class ShaderSources
         uniform vec4 holes[MAX_HOLES];
         uniform vec4 rims[MAX_HOLES];
         uniform int holeCount;
+        uniform sampler2D texture1;
+        uniform vec4 holeGrid;
         out vec4 finalColor;
+        float rim = 0.0;
+        vec3 rimColor = vec3(0.0);
+        void cut(int i, vec2 p)
+        {
+            float d = length(p - holes[i].xy);
+            if (d < holes[i].z) discard;
+            float t = 1.0 - clamp((d - holes[i].z) / holes[i].w, 0.0, 1.0);
+            if (t > rim) { rim = t; rimColor = rims[i].rgb; }
+        }
         void main()
         {
             vec2 p = fragPosition.xz;
-            float rim = 0.0;
-            vec3 rimColor = vec3(0.0);
-            for (int i = 0; i < holeCount; i++)
-            {
-                float d = length(p - holes[i].xy);
-                if (d < holes[i].z) discard;
-                float t = 1.0 - clamp((d - holes[i].z) / holes[i].w, 0.0, 1.0);
-                if (t > rim) { rim = t; rimColor = rims[i].rgb; }
-            }
+            vec2 g = (p - holeGrid.xy) * holeGrid.zw;
+            ivec4 ids = ivec4(0);
+            if (holeCount > 0 && g.x >= 0.0 && g.y >= 0.0 && g.x < float(GRID_CELLS) && g.y < float(GRID_CELLS))
+                ids = ivec4(texelFetch(texture1, ivec2(g), 0) * 255.0 + 0.5);
+            bool crowded = ids.x == 255;
+            int every = crowded ? holeCount : 0;
+            for (int i = 0; i < every; i++) cut(i, p);
+            if (crowded) ids = ivec4(0);
+            for (int k = 0; k < 4 && ids[k] > 0; k++) cut(ids[k] - 1, p);
             vec3 lit = shade(fragColor.rgb, vec3(0.0, 1.0, 0.0));
             finalColor = vec4(mix(lit, rimColor, smoothstep(0.0, 1.0, rim)), fragColor.a);
         }

@@ -171,6 +171,31 @@ public class RenderWindowTests(RenderWindowHost window)
         }
     }
 
+    /// <summary>Holes piled on one spot, more than a cell of the ground's hole lookup lists, still all cut it, and the
+    /// ground just past them keeps its colour.</summary>
+    [WindowFact]
+    public void PiledHolesAllCutTheGround()
+    {
+        var s = new Scene();
+        var centres = new List<(Vector3 At, float Radius)>();
+        for (int i = 0; i < 7; i++)
+        {
+            var at = new Vector3(-1.5f + 0.5f * i, 0, 4 + (i % 2) * 0.4f);
+            float size = 2f + 0.25f * i;
+            new SceneObject(s.Game, "pile" + i) { Position = at, LocalScale = new Vector3(size, 1, size) }.AddComponent<HoleRenderer>();
+            centres.Add((at, size / 2));
+        }
+        var pic = Render(s, "piled-holes");
+        foreach (var (at, radius) in centres)
+            foreach (var dx in new[] { 0f, 0.6f * radius, -0.6f * radius })
+            {
+                var px = pic.At(s.Pixel(at + new Vector3(dx, 0, 0)));
+                Assert.True(px.R < 60 && px.G < 60, $"the hole at {at} shows {Picture.Show(px)} {dx} from its centre");
+            }
+        foreach (var ground in new[] { new Vector3(0, 0, 8.5f), new Vector3(-6, 0, 4) })
+            Assert.True(pic.Near(s.Pixel(ground), Grass), $"ground at {ground} is {Picture.Show(pic.At(s.Pixel(ground)))}");
+    }
+
     /// <summary>Below the ground a prop is seen only inside a hole's well, never beside it.</summary>
     [WindowFact]
     public void SunkenPropsShowOnlyInsideTheWell()

@@ -1,0 +1,28 @@
+using Raylib_cs;
+
+namespace Sinkhole.Desktop;
+
+/// <summary>Opens the game's window the one way the game and its benchmark both use: resizable, multisampled,
+/// 60 frames a second, Esc left to the game.</summary>
+public static class WindowSetup
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    /// <summary>The smallest window a player can drag it down to.</summary>
+    public const int MinWidth = DefaultWidth / 3;
+    public const int MinHeight = DefaultHeight / 3;
+    public const int TargetFps = 60;
+
+    /// <summary>Opens the window; false when it could not be opened (then nothing is left to close).</summary>
+    public static bool Open(int width, int height, string title)
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        return true;
+    }
+}
