@@ -1,6 +1,7 @@
 using Sinkhole.Bench.StandIns;
 using Sinkhole.City;
 using Sinkhole.Engine;
+using Sinkhole.Match;
 
 namespace Sinkhole.Bench;
 
@@ -28,10 +29,12 @@ internal sealed record BenchCase(
     public Game Build(int seed)
     {
         var game = MatchSetup.Load(MatchSetup.ModeKey(Mode), seed, Autoplay);
+        // Past a match end the bot would tap continue and leave for the menu: the benchmark stays in the match.
+        foreach (var results in game.All<ResultsAutoPilot>()) results.Enabled = false;
         MatchSetup.Step(game);
         var manager = MatchSetup.Manager(game);
         if (!Rivals) manager.enenmySystem.SetActive(false);
-        if (PropCopies > 1) CityCopies.Add(game, manager.canBeEat, PropCopies - 1);
+        if (PropCopies > 1) CityCopies.Add(game, PropCopies - 1);
         if (Cars + People > 0) LivingCity.Add(game, manager.canBeEat, Cars, People, seed);
         game.Random.Reseed(seed + 1000);
         return game;
