@@ -10,7 +10,8 @@ namespace Sinkhole.Bench;
 /// each case is first played again and again until two plays in a row give medians within the tolerance; only then
 /// are the plays that count timed, every case once per round, round after round, so a busy moment of the machine
 /// falls on all cases alike. A play is a fresh game: the same frames of the same match each time. "ends" counts the
-/// match ends played through (see <see cref="MatchSetup.Step"/>).</summary>
+/// match ends played through (see <see cref="MatchSetup.Step"/>). Beside the bytes a frame, the frames that allocated
+/// at all and the largest of them tell a list that grows once to its size from garbage made every frame.</summary>
 internal static class HeadlessBench
 {
     private sealed class Options
@@ -25,8 +26,8 @@ internal static class HeadlessBench
         public int MaxWarmPlays = 15;
     }
 
-    private readonly record struct Play(double Median, double P90, double BytesPerFrame, int Collections,
-        int Objects, int Volumes, int Level, int Score, int Ends, string Load);
+    private readonly record struct Play(double Median, double P90, double BytesPerFrame, int AllocatingFrames,
+        long LargestAllocation, int Collections, int Objects, int Volumes, int Level, int Score, int Ends, string Load);
 
     public static int Run(string[] args)
     {
@@ -45,8 +46,8 @@ internal static class HeadlessBench
                 plays[c].Add(Time(c, o));
 
         Console.WriteLine();
-        Console.WriteLine("| case | load | objects | volumes | first play ms | median ms | p90 ms | bytes/frame | gen-0 | level, score | ends |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| case | load | objects | volumes | first play ms | median ms | p90 ms | bytes/frame | frames allocating, largest | gen-0 | level, score | ends |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var c in o.Cases)
         {
             var p = plays[c];
@@ -55,7 +56,8 @@ internal static class HeadlessBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {c.Name} | {last.Load} | {last.Objects} | {last.Volumes} | {warm[c].Cold:F3} | " +
                 $"{Median(p.Select(x => x.Median)):F4} | {Median(p.Select(x => x.P90)):F4} | " +
-                $"{p.Min(x => x.BytesPerFrame):F1} | {p.Max(x => x.Collections)} | " +
+                $"{p.Min(x => x.BytesPerFrame):F1} | {p.Min(x => x.AllocatingFrames)}, {p.Min(x => x.LargestAllocation)} B | " +
+                $"{p.Max(x => x.Collections)} | " +
                 $"{last.Level}, {last.Score}{(same ? "" : " (plays differ!)")} | {last.Ends} |"));
         }
         return 0;
@@ -86,11 +88,16 @@ internal static class HeadlessBench
         var ticks = new long[o.Frames];
         int collections = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int allocating = 0;
+        long largest = 0;
         for (int i = 0; i < ticks.Length; i++)
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             bool ended = MatchSetup.Step(game);
             ticks[i] = Stopwatch.GetTimestamp() - t0;
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (b > 0) { allocating++; largest = Math.Max(largest, b); }
             if (ended) ends++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -98,7 +105,7 @@ internal static class HeadlessBench
         Array.Sort(ticks);
         var pc = game.FindComponent<PlayControl>();
         return new Play(Ms(ticks[ticks.Length / 2]), Ms(ticks[ticks.Length * 9 / 10]), bytes / (double)ticks.Length,
-            collections, game.Objects.Count, game.All<Collider>().Count, pc?.scalelevel ?? 0, pc?.scores ?? 0, ends, c.Describe(game));
+            allocating, largest, collections, game.Objects.Count, game.All<Collider>().Count, pc?.scalelevel ?? 0, pc?.scores ?? 0, ends, c.Describe(game));
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
