@@ -62,9 +62,11 @@ public sealed partial class Game
     /// <summary>Where the engine reports what it refused or survived; never throws.</summary>
     public Action<string> Warn { get; }
 
+    // Also asked from outside the frame loop (a stop signal), so every frame reads it afresh.
+    private volatile bool quitRequested;
     /// <summary>Set by a quit request; the launcher closes the game after the frame.</summary>
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+    public void Quit() => quitRequested = true;
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
