@@ -71,6 +71,14 @@ public static class RewardRig
         return new RewardParts(ui, clips, sounds);
     }
 
+    /// <summary>Lets the aeroplane pick, as it sets off, a line where this camera sees it cross over the city.</summary>
+    public static void AttachCourse(SceneObject plane, Camera view, SceneObject city)
+    {
+        var course = plane.GetComponent<AirPlaneCourse>()!;
+        course.view = view;
+        course.city = city;
+    }
+
     public static void AttachPlayer(Game game, RewardParts parts, PlayControl pc)
     {
         var ui = parts.Ui;
