@@ -6,7 +6,7 @@ namespace Sinkhole.Scenes;
 
 /// <summary>Puts the traffic on the streets, right-hand and in lanes that no two kinds of car share, so no car ever
 /// meets another head-on: loopers circle most blocks clockwise in the lane beside the block; on the quiet streets round
-/// the four corner blocks a shuttle runs back and forth along each side in that same lane, turning before the
+/// two opposite corner blocks a shuttle runs back and forth along each side in that same lane, turning before the
 /// crossings; and one car a side drives the ring road round the city's rim and disappears at the ground's end.</summary>
 public sealed class TrafficBuilder
 {
@@ -57,13 +57,14 @@ public sealed class TrafficBuilder
     {
         foreach (var block in layout.Blocks)
         {
-            if (IsCorner(block)) Shuttles(block);
+            if (IsQuietCorner(block)) Shuttles(block);
             else Loopers(block);
         }
         Ring();
     }
 
-    private bool IsCorner(CityBlock block)
+    /// <summary>The first and the last block of the grid: two corners on one diagonal.</summary>
+    private static bool IsQuietCorner(CityBlock block)
     {
         int last = CityTuning.BlocksPerSide - 1;
         return block.Column % last == 0 && block.Row % last == 0 && block.Column == block.Row;
