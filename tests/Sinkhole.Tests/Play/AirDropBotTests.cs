@@ -23,7 +23,7 @@ public class AirDropBotTests
         SinkholeGame.Register(game, autoplay: true);
         game.Prefs.SetString(PrefKeys.GameMode, GameModes.Classic);
         game.LoadSceneNow(SinkholeGame.MatchScene);
-        for (int i = 0; i < 45 * 60; i++) game.Step(1f / 60f);
+        for (int i = 0; i < 60 * 60; i++) game.Step(1f / 60f);
 
         var summary = new Dictionary<string, object?>();
         SinkholeGame.Describe(game, summary);

@@ -25,14 +25,14 @@ public class SwallowOnceTests
         int points = tag[0] - '0';
 
         HalfSink(run, pc, prop);
-        pc.player!.Position = new Vector3(at.X + 80, 0, at.Z);
+        pc.player!.Position = AwayFrom(at);
         run.StepSeconds(0.5f);
         Assert.Equal(points, pc.scores);
         Assert.True(prop.Position.Y < 0, $"the eaten prop still stands at {prop.Position.Y}");
 
         pc.player.Position = new Vector3(at.X + 0.01f, 0, at.Z);
         run.StepSeconds(2f);
-        pc.player.Position = new Vector3(at.X + 80, 0, at.Z);
+        pc.player.Position = AwayFrom(at);
         run.StepSeconds(0.5f);
         Assert.Equal(points, pc.scores);
     }
@@ -45,7 +45,7 @@ public class SwallowOnceTests
         var build = prop.GetComponent<Build>()!;
         var at = prop.Position;
         HalfSink(run, pc, prop);
-        pc.player!.Position = new Vector3(at.X + 80, 0, at.Z);
+        pc.player!.Position = AwayFrom(at);
         for (int i = 0; i < 70 * 60 && build.Returns == 0; i++) run.Step();
         Assert.Equal(1, build.Returns);
         Assert.True(Vector3.Distance(at, prop.Position) < 0.001f, $"back at {prop.Position}, stood at {at}");
@@ -55,7 +55,7 @@ public class SwallowOnceTests
         Assert.Equal(6, pc.scores);
     }
 
-    /// <summary>A classic match with one prop of the class kept (the largest), every other switched off, and the hole at
+    /// <summary>A classic match with one prop of the class kept (the largest), every other prop and every rival switched off, and the hole at
     /// the first level that holds it.</summary>
     private static (MatchRun Run, PlayControl Pc, SceneObject Prop) AloneInReach(string tag)
     {
@@ -64,12 +64,21 @@ public class SwallowOnceTests
         var prop = run.City.Children.Where(p => p.Tag == tag).MaxBy(HoleGeometry.FootprintRadius)!;
         foreach (var p in run.City.Children)
             if (p != prop) p.SetActive(false);
+        foreach (var rival in run.Game.All<EnemyAI>()) rival.Object.SetActive(false);
         var pc = run.Player;
         float b = HoleGeometry.FootprintRadius(prop);
         while (0.5f * (HoleBuilder.StartScale.X + pc.scalenum * pc.scalelevel) <= b) pc.scalelevel++;
         var s = pc.player!.LocalScale;
         pc.player.LocalScale = new Vector3(pc.LevelWidth, s.Y, pc.LevelWidth);
         return (run, pc, prop);
+    }
+
+    // 80 units from the prop toward the middle of the city: the hole is kept inside the map square, so moving outward
+    // from a prop near it might not take the hole off the prop.
+    private static Vector3 AwayFrom(Vector3 at)
+    {
+        var inward = -Vector3.Normalize(new Vector3(at.X, 0, at.Z));
+        return new Vector3(at.X, 0, at.Z) + 80 * inward;
     }
 
     // Over the prop until it is below the rim but still above the ground, not yet out of the hole's volume.
