@@ -11,12 +11,20 @@ public sealed class DesktopInput
     private const int Gamepad = 0;
     // Enough for any burst of typing in one frame; the rest waits in raylib's queue for the next.
     private const int MaxCharsPerFrame = 32;
+    // Far more key presses than a frame can hold; the queue's own size in raylib is 16.
+    private const int MaxKeysPerFrame = 32;
     private readonly InputRouter router = new();
+    private readonly KeyboardKey[] keys = new KeyboardKey[MaxKeysPerFrame];
+
+    /// <summary>F11 was pressed in the frame last polled.</summary>
+    public bool FullScreenPressed { get; private set; }
 
     public void Poll(Game game)
     {
         try
         {
+            var pressed = QueuedPresses();
+            FullScreenPressed = pressed.F11 > 0;
             var frame = new InputFrame
             {
                 MousePixels = Raylib.GetMousePosition(),
@@ -30,9 +38,9 @@ public sealed class DesktopInput
                     PadStick()),
                 Wheel = Raylib.GetMouseWheelMove(),
                 Navigate = (Pressed(KeyboardKey.Right) ? 1 : 0) - (Pressed(KeyboardKey.Left) ? 1 : 0),
-                Backspace = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
-                Submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
-                Back = Raylib.IsKeyPressed(KeyboardKey.Escape),
+                Backspaces = pressed.Backspace + (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0),
+                Submit = pressed.Enter > 0,
+                Back = pressed.Escape > 0,
             };
             for (int i = 0; i < MaxCharsPerFrame; i++)
             {
@@ -47,6 +55,19 @@ public sealed class DesktopInput
         {
             game.Warn($"input: {e.Message}");
         }
+    }
+
+    // Every press since the last frame, also one already let go again.
+    private KeyPresses QueuedPresses()
+    {
+        int n = 0;
+        while (n < keys.Length)
+        {
+            var k = (KeyboardKey)Raylib.GetKeyPressed();
+            if (k == KeyboardKey.Null) break;
+            keys[n++] = k;
+        }
+        return KeyPresses.Count(keys.AsSpan(0, n));
     }
 
     private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);

@@ -56,9 +56,9 @@ public sealed class GameWindow
             bool closing = Raylib.WindowShouldClose() || game.QuitRequested;
             if (!closing)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 game.Ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll(game);
+                if (input.FullScreenPressed) Raylib.ToggleBorderlessWindowed();
                 game.Step(Raylib.GetFrameTime());
                 audio.Update(game);
             }

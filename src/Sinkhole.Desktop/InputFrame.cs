@@ -15,7 +15,8 @@ public struct InputFrame
     public float Wheel;
     /// <summary>Left (−1) or right (+1) arrow pressed or repeating this frame, else 0.</summary>
     public int Navigate;
-    public bool Backspace;
+    /// <summary>Backspace presses (and repeats) this frame: each removes one character.</summary>
+    public int Backspaces;
     public bool Submit;
     public bool Back;
 

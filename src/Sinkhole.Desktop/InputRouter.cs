@@ -34,7 +34,7 @@ public sealed class InputRouter
         // While a text field has focus, WASD are letters being typed, not steering.
         if (!mouseDragging) stick.Update(game, ui.FocusedField == null ? frame.Direction : System.Numerics.Vector2.Zero);
 
-        if (frame.Backspace) ui.Backspace();
+        for (int i = 0; i < frame.Backspaces; i++) ui.Backspace();
         if (frame.Submit) ui.Submit();
         if (frame.Back) SinkholeGame.OnBackPressed(game);
     }

@@ -30,6 +30,7 @@ public static class Launcher
             Log = warn,
         });
         game.Host = new DesktopHost(game, options.Host);
+        using var stop = StopSignals.Watch(game);
         SinkholeGame.Register(game, options.Autoplay);
         string scene = options.Scene ?? DefaultScene(game);
 

@@ -11,6 +11,10 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
+    /// <summary>Skipped by the frame steps until its object moves (see <see cref="SleepUntilMoved"/>).</summary>
+    internal bool Asleep;
+    /// <summary>Held in the game's list of frame steppers.</summary>
+    internal bool InFrameList;
 
     /// <summary>Lower values start first among the start-ups of one scene load; ties keep creation order.</summary>
     public int StartOrder { get; set; }
@@ -28,6 +32,14 @@ public abstract class Behaviour : Component
     public virtual void OnCollisionEnter(Collider other) { }
 
     protected GameTime Time => Game.Time;
+
+    /// <summary>Skips this behaviour's per-frame step until its object is moved, turned or scaled (directly or
+    /// through a parent): for a step that has nothing to do while its object stands still. Every other hook (physics
+    /// step, reports, timed sequences) goes on as before.</summary>
+    protected void SleepUntilMoved() => Game.Sleep(this);
+
+    /// <summary>True while the per-frame step waits for the object to move.</summary>
+    public bool IsAsleep => Asleep;
 
     /// <summary>Runs a timed sequence: the iterator runs at once up to its first yield, then resumes after each
     /// <see cref="Wait"/> (scaled seconds) or next frame (null). It stops when this object is destroyed.</summary>

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Sinkhole.Engine;
 
@@ -11,7 +12,7 @@ namespace Sinkhole.Engine;
 /// <para>One frame (<see cref="Step"/>): host callbacks posted since the last frame; start-ups due; physics steps
 /// due (0..n of 0.02 s scaled time, each with its trigger and contact reports); every active behaviour's per-frame step
 /// in creation order; timed sequences whose wait is over; deferred destroys; a pending scene load.</para></summary>
-public sealed class Game
+public sealed partial class Game
 {
     private readonly List<SceneObject> objects = new();
     private readonly Dictionary<Type, IList> byType = new();
@@ -26,6 +27,9 @@ public sealed class Game
     private long nextComponentIndex;
     private double physicsAccumulator;
     private bool anyRemoved;
+    // What the destroys since the last clean-up touched, so it walks only those lists, from where they start.
+    private long firstRemovedId = long.MaxValue;
+    private readonly HashSet<Type> removedTypes = new();
 
     public Game(GameOptions? options = null)
     {
@@ -58,9 +62,11 @@ public sealed class Game
     /// <summary>Where the engine reports what it refused or survived; never throws.</summary>
     public Action<string> Warn { get; }
 
+    // Also asked from outside the frame loop (a stop signal), so every frame reads it afresh.
+    private volatile bool quitRequested;
     /// <summary>Set by a quit request; the launcher closes the game after the frame.</summary>
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+    public void Quit() => quitRequested = true;
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -93,7 +99,11 @@ public sealed class Game
             if (byType.TryGetValue(t, out var list)) list.Add(c);
         if (!byType.ContainsKey(typeof(Behaviour))) ListOf<Behaviour>();
         c.OnAttachedInternal();
-        if (c is Behaviour b) RequestAwake(b);
+        if (c is Behaviour b)
+        {
+            AddStepper(b);
+            RequestAwake(b);
+        }
     }
 
     // ---- creation-time set-up and start-up ----
@@ -153,15 +163,19 @@ public sealed class Game
             Physics.OnDeactivated(o);
             return;
         }
+        Physics.OnActivated(o);
         WakeTree(o);
     }
 
     private void WakeTree(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c is Behaviour b && !b.awoken) RequestAwake(b);
-        for (int i = 0; i < o.Children.Count; i++) WakeTree(o.Children[i]);
+        // Index loops: this runs whenever something is switched on, and a foreach over the list's interface allocates.
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.awoken) RequestAwake(b);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) WakeTree(children[i]);
     }
 
     private void RunStarts()
@@ -212,24 +226,15 @@ public sealed class Game
         Time.TimeSinceStart += dt;
 
         physicsAccumulator += dt;
-        var behaviours = ListOf<Behaviour>();
         while (physicsAccumulator >= GameTime.FixedStep - 1e-7)
         {
             physicsAccumulator -= GameTime.FixedStep;
-            for (int i = 0; i < behaviours.Count; i++)
-            {
-                var b = behaviours[i];
-                if (b.started && b.IsActiveAndEnabled) Guard(b, "physics step", static x => x.FixedUpdate());
-            }
+            RunPhysicsSteps();
             Physics.Step(GameTime.FixedStep);
             Time.FixedStepCount++;
         }
 
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) Guard(b, "frame step", static x => x.Update());
-        }
+        RunFrameSteps();
 
         Coroutines.Tick();
         ApplyDestroys();
@@ -303,9 +308,11 @@ public sealed class Game
         foreach (var c in obj.Components)
         {
             c.IsRemoved = true;
+            removedTypes.Add(c.GetType());
             c.OnRemoved();
         }
         obj.DetachFromParentInternal();
+        firstRemovedId = Math.Min(firstRemovedId, obj.Id);
         anyRemoved = true;
     }
 
@@ -313,17 +320,43 @@ public sealed class Game
     {
         if (!anyRemoved) return;
         anyRemoved = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
-        foreach (var list in byType.Values)
-            switch (list)
-            {
-                case List<Behaviour> lb: lb.RemoveAll(static c => c.IsRemoved); break;
-                default:
-                    for (int i = list.Count - 1; i >= 0; i--)
-                        if (((Component)list[i]!).IsRemoved) list.RemoveAt(i);
-                    break;
-            }
+        // Objects are kept in creation order, so everything before the oldest one destroyed stays where it is.
+        int start = FirstAtOrAfter(objects, firstRemovedId);
+        firstRemovedId = long.MaxValue;
+        var span = CollectionsMarshal.AsSpan(objects);
+        int kept = start;
+        for (int i = start; i < span.Length; i++)
+            if (!span[i].IsDestroyed) span[kept++] = span[i];
+        objects.RemoveRange(kept, objects.Count - kept);
+
+        foreach (var (type, list) in byType)
+        {
+            if (!Touched(type)) continue;
+            for (int i = list.Count - 1; i >= 0; i--)
+                if (((Component)list[i]!).IsRemoved) list.RemoveAt(i);
+        }
+        if (Touched(typeof(Behaviour))) CompactSteppers();
+        removedTypes.Clear();
         pendingAwake.RemoveAll(static b => b.IsRemoved);
+    }
+
+    private bool Touched(Type listType)
+    {
+        foreach (var t in removedTypes)
+            if (listType.IsAssignableFrom(t)) return true;
+        return false;
+    }
+
+    private static int FirstAtOrAfter(List<SceneObject> list, long id)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].Id < id) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>The first object with that name that is active in the hierarchy, or null.</summary>

@@ -14,10 +14,19 @@ public sealed class SceneObject
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
-    private bool worldDirty = true;
+    // How much of the cached world pose is out of date: a move alone leaves the world rotation and scale as they were.
+    private enum Stale : byte { None, Position, All }
+    private Stale stale = Stale.All;
     private long transformVersion;
+    private long turnVersion;
     private bool activeSelf = true;
+    // Kept up to date by SetActive and SetParent, so asking costs no walk up the parents.
+    private bool activeInHierarchy = true;
     private int layer;
+    /// <summary>Volumes on this object: the physics world hears when it moves.</summary>
+    internal int ColliderCount;
+    /// <summary>Behaviours on this object asleep until it moves.</summary>
+    internal int SleeperCount;
 
     public SceneObject(Game game, string name = "GameObject", SceneObject? parent = null)
     {
@@ -46,19 +55,32 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    // The lists themselves, for the engine's own per-step loops: indexing through the interface costs a call each time.
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
 
     // ---- active state ----
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActive();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Game.OnActiveChanged(this, nowActive);
+    }
+
+    // Only the subtree whose state changed is walked.
+    private void RefreshActive()
+    {
+        bool now = activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
     }
 
     // ---- hierarchy ----
@@ -84,7 +106,8 @@ public sealed class SceneObject
             localPosition = SafeDivide(Vector3.Transform(pos - pPos, Quaternion.Inverse(pRot)), pScale);
             localScale = SafeDivide(scale, pScale);
         }
-        MarkDirty();
+        MarkDirty(Stale.All);
+        RefreshActive();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Game.OnActiveChanged(this, nowActive);
     }
@@ -112,19 +135,24 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set => MoveTo(value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set => TurnTo(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (Same(localScale, value)) return;
+            localScale = value;
+            MarkDirty(Stale.All);
+        }
     }
 
     public Vector3 Position
@@ -132,13 +160,12 @@ public sealed class SceneObject
         get { UpdateWorld(); return worldPosition; }
         set
         {
-            if (Parent == null) localPosition = value;
+            if (Parent == null) MoveTo(value);
             else
             {
                 var p = Parent;
-                localPosition = SafeDivide(Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation)), p.LossyScale);
+                MoveTo(SafeDivide(Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation)), p.LossyScale));
             }
-            MarkDirty();
         }
     }
 
@@ -147,16 +174,19 @@ public sealed class SceneObject
         get { UpdateWorld(); return worldRotation; }
         set
         {
-            localRotation = Parent == null
+            TurnTo(Parent == null
                 ? Quaternion.Normalize(value)
-                : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            MarkDirty();
+                : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
         }
     }
 
     /// <summary>Changes whenever the world pose or world scale may have changed, through this object or an ancestor.
     /// A cache that notes it together with the pose it read is current for as long as it stays the same.</summary>
     public long TransformVersion => transformVersion;
+
+    /// <summary>Like <see cref="TransformVersion"/>, but changes only when the world rotation or scale may have changed:
+    /// while it stays the same, the object has at most moved.</summary>
+    public long TurnVersion => turnVersion;
 
     /// <summary>World scale: the product of the local scales up the hierarchy.</summary>
     public Vector3 LossyScale
@@ -193,20 +223,58 @@ public sealed class SceneObject
     public Vector3 InverseTransformPoint(Vector3 world) =>
         SafeDivide(Vector3.Transform(world - Position, Quaternion.Inverse(Rotation)), LossyScale);
 
-    // A dirty object always has dirty descendants (a child cleans its parent before itself), so the walk can stop early.
-    // The version is bumped before that stop: a descendant the walk skips is dirty, so it was bumped when it became
-    // dirty, after anyone last read its pose.
-    private void MarkDirty()
+    // Setting what is already there changes nothing, so it tells no one (a steering step that has settled on its
+    // heading sets the same rotation every frame). The bits are compared, so even -0 for 0 counts as a change.
+    private void MoveTo(Vector3 local)
+    {
+        if (Same(localPosition, local)) return;
+        localPosition = local;
+        MarkDirty(Stale.Position);
+    }
+
+    private void TurnTo(Quaternion local)
+    {
+        if (Same(localRotation, local)) return;
+        localRotation = local;
+        MarkDirty(Stale.All);
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    // A dirty object's descendants are always at least as dirty (a child cleans its parent before itself), so the walk
+    // can stop early. The version is bumped before that stop: a descendant the walk skips is dirty, so it was bumped
+    // when it became dirty, after anyone last read its pose. Listeners hear of the change from clean to dirty; whoever
+    // listens reads the pose (which cleans it) before it stops listening, so no later change is missed.
+    private void MarkDirty(Stale level)
     {
         transformVersion++;
-        if (worldDirty) return;
-        worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        if (level == Stale.All) turnVersion++;
+        if (stale >= level) return;
+        bool wasClean = stale == Stale.None;
+        stale = level;
+        if (wasClean)
+        {
+            if (ColliderCount > 0) Game.Physics.OnMoved(this);
+            if (SleeperCount > 0) Game.WakeSleepers(this);
+        }
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty(level);
     }
+
+    /// <summary>Brings the cached world pose up to date, so the next change of it is heard.</summary>
+    internal void Settle() => UpdateWorld();
 
     private void UpdateWorld()
     {
-        if (!worldDirty) return;
+        if (stale == Stale.None) return;
         if (Parent == null)
         {
             worldPosition = localPosition;
@@ -216,11 +284,15 @@ public sealed class SceneObject
         else
         {
             var p = Parent;
-            worldRotation = Quaternion.Normalize(p.Rotation * localRotation);
-            worldScale = p.LossyScale * localScale;
+            // Worked out again they would come out the same: nothing they are made of has changed.
+            if (stale == Stale.All)
+            {
+                worldRotation = Quaternion.Normalize(p.Rotation * localRotation);
+                worldScale = p.LossyScale * localScale;
+            }
             worldPosition = p.Position + Vector3.Transform(localPosition * p.LossyScale, p.Rotation);
         }
-        worldDirty = false;
+        stale = Stale.None;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
@@ -278,7 +350,8 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
-        MarkDirty();
+        MarkDirty(Stale.All);
+        RefreshActive();
     }
 
     public override string ToString() => Name;

@@ -40,12 +40,18 @@ public abstract class Collider : Component
     internal bool Registered;
     /// <summary>Live when the last snapshot was taken (its <see cref="Shape"/> is current and it is in the grid).</summary>
     internal bool InSnapshot;
+    /// <summary>Waiting in the world's queue for the next snapshot.</summary>
+    internal bool Queued;
+    /// <summary>Held in the world's list of live triggers.</summary>
+    internal bool InTriggerList;
     /// <summary>Last query that visited this volume (de-duplicates volumes spanning several cells).</summary>
     internal int QueryStamp;
     /// <summary>World-space volume as of the last snapshot.</summary>
     internal WorldShape Shape;
     /// <summary>The object's transform version <see cref="Shape"/> was computed at; -1 when its size or centre changed since.</summary>
     internal long ShapeVersion = -1;
+    /// <summary>The object's turn version <see cref="Shape"/> was computed at: while it holds, only the centre can have moved.</summary>
+    internal long ShapeTurnVersion = -1;
     /// <summary>Where the grid holds this volume.</summary>
     internal GridSlot Slot;
     /// <summary>Index in the grid's list of cell-binned or of large volumes.</summary>
@@ -54,13 +60,31 @@ public abstract class Collider : Component
     internal CellBox Cells;
 
     /// <summary>The size or centre changed: the cached world volume no longer holds.</summary>
-    private protected void Reshaped() => ShapeVersion = -1;
+    private protected void Reshaped()
+    {
+        ShapeVersion = -1;
+        if (Object != null && Registered) Game.Physics.Changed(this);
+    }
 
     /// <summary>Takes part in physics: enabled, registered and on an object active in the hierarchy.</summary>
     internal bool IsLive => Registered && Enabled && !IsRemoved && Object.ActiveInHierarchy;
 
     /// <summary>The world-space volume for the object's current pose.</summary>
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>Brings <see cref="Shape"/> up to the object's current pose; when the object has only moved since, just the
+    /// centre is worked out again, which gives the same volume as working out all of it.</summary>
+    internal void RefreshShape()
+    {
+        var o = Object;
+        if (ShapeVersion != -1 && ShapeTurnVersion == o.TurnVersion) Shape.MoveTo(WorldCenter());
+        else
+        {
+            Shape = ComputeShape();
+            ShapeTurnVersion = o.TurnVersion;
+        }
+        ShapeVersion = o.TransformVersion;
+    }
 
     /// <summary>The volume's centre in world space.</summary>
     private protected Vector3 WorldCenter()
@@ -90,8 +114,7 @@ public sealed class BoxCollider : Collider
         var o = Object;
         var scale = o.LossyScale;
         var rot = o.Rotation;
-        var centre = o.Position + Vector3.Transform(Center * scale, rot);
-        return WorldShape.Box(centre, rot, Vector3.Abs(Size * scale) * 0.5f);
+        return WorldShape.Box(WorldCenter(), rot, Vector3.Abs(Size * scale) * 0.5f);
     }
 }
 

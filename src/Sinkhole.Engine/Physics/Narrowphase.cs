@@ -39,38 +39,64 @@ internal static class Narrowphase
 
     // ---- pairs ----
 
+    // Separating axes, all fifteen worked out in a's frame: b's turn and offset are taken into it once, so each axis
+    // costs a few products (the classic box test). The cross axes get a hair more on each side, so two nearly parallel
+    // edges, whose cross product is almost nothing, never part the boxes on rounding alone.
+    private const float Slack = 1e-5f;
+    private const float ParallelSlack = 1e-6f;
+
     private static bool BoxBox(in WorldShape a, in WorldShape b)
     {
-        var t = b.Centre - a.Centre;
-        if (Separated(a, b, t, a.AxisX) || Separated(a, b, t, a.AxisY) || Separated(a, b, t, a.AxisZ)) return false;
-        if (Separated(a, b, t, b.AxisX) || Separated(a, b, t, b.AxisY) || Separated(a, b, t, b.AxisZ)) return false;
-        return !(SeparatedCross(a, b, t, a.AxisX) || SeparatedCross(a, b, t, a.AxisY) || SeparatedCross(a, b, t, a.AxisZ));
+        if (a.AxisY == Vector3.UnitY && b.AxisY == Vector3.UnitY) return UprightBoxes(a, b);
+        float r00 = Vector3.Dot(a.AxisX, b.AxisX), r01 = Vector3.Dot(a.AxisX, b.AxisY), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
+        float r10 = Vector3.Dot(a.AxisY, b.AxisX), r11 = Vector3.Dot(a.AxisY, b.AxisY), r12 = Vector3.Dot(a.AxisY, b.AxisZ);
+        float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r21 = Vector3.Dot(a.AxisZ, b.AxisY), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
+        var d = b.Centre - a.Centre;
+        float t0 = Vector3.Dot(d, a.AxisX), t1 = Vector3.Dot(d, a.AxisY), t2 = Vector3.Dot(d, a.AxisZ);
+        float a0 = a.Half.X, a1 = a.Half.Y, a2 = a.Half.Z, b0 = b.Half.X, b1 = b.Half.Y, b2 = b.Half.Z;
+        float q00 = MathF.Abs(r00), q01 = MathF.Abs(r01), q02 = MathF.Abs(r02);
+        float q10 = MathF.Abs(r10), q11 = MathF.Abs(r11), q12 = MathF.Abs(r12);
+        float q20 = MathF.Abs(r20), q21 = MathF.Abs(r21), q22 = MathF.Abs(r22);
+
+        if (Apart(t0, a0, b0 * q00 + b1 * q01 + b2 * q02)) return false;
+        if (Apart(t1, a1, b0 * q10 + b1 * q11 + b2 * q12)) return false;
+        if (Apart(t2, a2, b0 * q20 + b1 * q21 + b2 * q22)) return false;
+        if (Apart(t0 * r00 + t1 * r10 + t2 * r20, a0 * q00 + a1 * q10 + a2 * q20, b0)) return false;
+        if (Apart(t0 * r01 + t1 * r11 + t2 * r21, a0 * q01 + a1 * q11 + a2 * q21, b1)) return false;
+        if (Apart(t0 * r02 + t1 * r12 + t2 * r22, a0 * q02 + a1 * q12 + a2 * q22, b2)) return false;
+
+        q00 += ParallelSlack; q01 += ParallelSlack; q02 += ParallelSlack;
+        q10 += ParallelSlack; q11 += ParallelSlack; q12 += ParallelSlack;
+        q20 += ParallelSlack; q21 += ParallelSlack; q22 += ParallelSlack;
+        if (Apart(t2 * r10 - t1 * r20, a1 * q20 + a2 * q10, b1 * q02 + b2 * q01)) return false;
+        if (Apart(t2 * r11 - t1 * r21, a1 * q21 + a2 * q11, b0 * q02 + b2 * q00)) return false;
+        if (Apart(t2 * r12 - t1 * r22, a1 * q22 + a2 * q12, b0 * q01 + b1 * q00)) return false;
+        if (Apart(t0 * r20 - t2 * r00, a0 * q20 + a2 * q00, b1 * q12 + b2 * q11)) return false;
+        if (Apart(t0 * r21 - t2 * r01, a0 * q21 + a2 * q01, b0 * q12 + b2 * q10)) return false;
+        if (Apart(t0 * r22 - t2 * r02, a0 * q22 + a2 * q02, b0 * q11 + b1 * q10)) return false;
+        if (Apart(t1 * r00 - t0 * r10, a0 * q10 + a1 * q00, b1 * q22 + b2 * q21)) return false;
+        if (Apart(t1 * r01 - t0 * r11, a0 * q11 + a1 * q01, b0 * q22 + b2 * q20)) return false;
+        return !Apart(t1 * r02 - t0 * r12, a0 * q12 + a1 * q02, b0 * q21 + b1 * q20);
     }
 
-    private static bool SeparatedCross(in WorldShape a, in WorldShape b, Vector3 t, Vector3 axisA) =>
-        SeparatedIfValid(a, b, t, Vector3.Cross(axisA, b.AxisX)) ||
-        SeparatedIfValid(a, b, t, Vector3.Cross(axisA, b.AxisY)) ||
-        SeparatedIfValid(a, b, t, Vector3.Cross(axisA, b.AxisZ));
-
-    // Parallel edges give a (near) zero cross product, which separates nothing.
-    private static bool SeparatedIfValid(in WorldShape a, in WorldShape b, Vector3 t, Vector3 axis)
+    // Two boxes turned only about the vertical (the ground, buildings, cars and people standing): the same test with
+    // the terms that are zero left out, and without the cross axes, which then only repeat the others.
+    private static bool UprightBoxes(in WorldShape a, in WorldShape b)
     {
-        float len2 = axis.LengthSquared();
-        return len2 > 1e-10f && Separated(a, b, t, axis / MathF.Sqrt(len2));
+        float r00 = Vector3.Dot(a.AxisX, b.AxisX), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
+        float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
+        var d = b.Centre - a.Centre;
+        float t0 = Vector3.Dot(d, a.AxisX), t2 = Vector3.Dot(d, a.AxisZ);
+        float q00 = MathF.Abs(r00), q02 = MathF.Abs(r02), q20 = MathF.Abs(r20), q22 = MathF.Abs(r22);
+        return !Apart(d.Y, a.Half.Y, b.Half.Y)
+            && !Apart(t0, a.Half.X, b.Half.X * q00 + b.Half.Z * q02)
+            && !Apart(t2, a.Half.Z, b.Half.X * q20 + b.Half.Z * q22)
+            && !Apart(t0 * r00 + t2 * r20, a.Half.X * q00 + a.Half.Z * q20, b.Half.X)
+            && !Apart(t0 * r02 + t2 * r22, a.Half.X * q02 + a.Half.Z * q22, b.Half.Z);
     }
 
-    private static bool Separated(in WorldShape a, in WorldShape b, Vector3 t, Vector3 axis)
-    {
-        float ra = BoxRadius(a, axis);
-        float rb = BoxRadius(b, axis);
-        float slack = 1e-5f * (ra + rb);
-        return MathF.Abs(Vector3.Dot(t, axis)) > ra + rb + slack;
-    }
-
-    private static float BoxRadius(in WorldShape s, Vector3 axis) =>
-        s.Half.X * MathF.Abs(Vector3.Dot(s.AxisX, axis)) +
-        s.Half.Y * MathF.Abs(Vector3.Dot(s.AxisY, axis)) +
-        s.Half.Z * MathF.Abs(Vector3.Dot(s.AxisZ, axis));
+    /// <summary>Separated along an axis: the centres lie farther apart on it than the two projected radii reach.</summary>
+    private static bool Apart(float distance, float ra, float rb) => MathF.Abs(distance) > ra + rb + Slack * (ra + rb);
 
     private static bool BoxSphere(in WorldShape box, in WorldShape sphere)
     {

@@ -39,7 +39,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Puts each body back on top of the solids it sinks into from above, then notes which solids it touches.</summary>
+    /// <summary>Puts each body back on top of the solids it sinks into from above, then notes which solids it touches.
+    /// One look at the grid serves both: the lift is straight up, so what lies around the body on the ground stays the
+    /// same (the look spans every height, and the exact tests sort out what is above or below).</summary>
     private void ResolveBodies()
     {
         (contactKeys, previousContactKeys) = (previousContactKeys, contactKeys);
@@ -49,10 +51,31 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             if (!Simulated(b)) continue;
+            FindNear(b);
             HoldUp(b);
             FindContacts(b);
         }
         if (contactBegins.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(contactBegins).Sort();
+    }
+
+    // The volumes around each of the body's own solid volumes: near[nearStart[k]..nearStart[k + 1]) for the k-th.
+    private readonly List<Collider> near = new();
+    private readonly List<int> nearStart = new();
+
+    private void FindNear(Rigidbody b)
+    {
+        near.Clear();
+        nearStart.Clear();
+        var comps = b.Object.ComponentList;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is not Collider { IsTrigger: false, InSnapshot: true } own) continue;
+            nearStart.Add(near.Count);
+            var lo = own.Shape.Min;
+            var hi = own.Shape.Max;
+            grid.Query(new Vector3(lo.X, float.NegativeInfinity, lo.Z), new Vector3(hi.X, float.PositiveInfinity, hi.Z), near);
+        }
+        nearStart.Add(near.Count);
     }
 
     private void HoldUp(Rigidbody b)
@@ -61,31 +84,36 @@ public sealed partial class PhysicsWorld
         float drop = obj.Position.Y - b.StepStart.Y;
         float lift = 0;
         bool held = false;
-        var comps = obj.Components;
-        for (int k = 0; k < comps.Count; k++)
+        var comps = obj.ComponentList;
+        for (int k = 0, own = 0; k < comps.Count; k++)
         {
-            if (comps[k] is not Collider own || own.IsTrigger || !own.InSnapshot) continue;
+            if (comps[k] is not Collider { IsTrigger: false, InSnapshot: true } volume) continue;
             // Where this volume's centre stood before the step moved the body.
-            float centreBefore = own.Shape.Centre.Y - drop;
-            candidates.Clear();
-            grid.Query(own.Shape.Min, own.Shape.Max, candidates);
-            for (int j = 0; j < candidates.Count; j++)
+            float centreBefore = volume.Shape.Centre.Y - drop;
+            for (int j = nearStart[own], end = nearStart[own + 1]; j < end; j++)
             {
-                var solid = candidates[j];
+                var solid = near[j];
                 if (solid.IsTrigger || solid.Object == obj) continue;
                 float top = solid.Shape.Max.Y;
-                if (centreBefore < top || !Narrowphase.Overlap(own.Shape, solid.Shape)) continue;
+                if (centreBefore < top || !Narrowphase.Overlap(volume.Shape, solid.Shape)) continue;
                 held = true;
-                lift = MathF.Max(lift, top - own.Shape.Min.Y);
+                lift = MathF.Max(lift, top - volume.Shape.Min.Y);
             }
+            own++;
         }
         if (!held) return;
         if (lift > 0)
         {
-            obj.Position += new Vector3(0, lift, 0);
             var offset = new Vector3(0, lift, 0);
+            long before = obj.TransformVersion;
+            obj.Position += offset;
+            // Lifted straight up: each volume moves with the body and keeps its cells, so it need not be worked out again.
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Collider own && own.InSnapshot) own.Shape.Translate(offset);
+            {
+                if (comps[k] is not Collider own || !own.InSnapshot) continue;
+                own.Shape.Translate(offset);
+                if (own.ShapeVersion == before) own.ShapeVersion = obj.TransformVersion;
+            }
         }
         var v = b.Velocity;
         if (v.Y < 0) b.Velocity = new Vector3(v.X, 0, v.Z);
@@ -94,21 +122,20 @@ public sealed partial class PhysicsWorld
     private void FindContacts(Rigidbody b)
     {
         var obj = b.Object;
-        var comps = obj.Components;
-        for (int k = 0; k < comps.Count; k++)
+        var comps = obj.ComponentList;
+        for (int k = 0, own = 0; k < comps.Count; k++)
         {
-            if (comps[k] is not Collider own || own.IsTrigger || !own.InSnapshot) continue;
-            candidates.Clear();
-            grid.Query(own.Shape.Min, own.Shape.Max, candidates);
-            for (int j = 0; j < candidates.Count; j++)
+            if (comps[k] is not Collider { IsTrigger: false, InSnapshot: true } volume) continue;
+            for (int j = nearStart[own], end = nearStart[own + 1]; j < end; j++)
             {
-                var solid = candidates[j];
-                if (solid.IsTrigger || solid.Object == obj || !Narrowphase.Overlap(own.Shape, solid.Shape)) continue;
-                ulong key = PairKey(own, solid);
+                var solid = near[j];
+                if (solid.IsTrigger || solid.Object == obj || !Narrowphase.Overlap(volume.Shape, solid.Shape)) continue;
+                ulong key = PairKey(volume, solid);
                 // Two bodies touching find each other: the set keeps one.
                 if (!contactKeys.Add(key) || previousContactKeys.Contains(key)) continue;
-                contactBegins.Add(Pair.Of(own, solid, key));
+                contactBegins.Add(Pair.Of(volume, solid, key));
             }
+            own++;
         }
     }
 }

@@ -36,10 +36,9 @@ public sealed partial class PhysicsWorld
         (pairKeys, previousPairKeys) = (previousPairKeys, pairKeys);
         pairs.Clear();
         pairKeys.Clear();
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < liveTriggers.Count; i++)
         {
-            var t = live[i];
-            if (!t.IsTrigger) continue;
+            var t = liveTriggers[i];
             candidates.Clear();
             grid.Query(t.Shape.Min, t.Shape.Max, candidates);
             for (int j = 0; j < candidates.Count; j++)
@@ -81,7 +80,7 @@ public sealed partial class PhysicsWorld
 
     private void ReportTo(in Pair p, Collider self, Collider other, Report kind)
     {
-        var comps = self.Object.Components;
+        var comps = self.Object.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.started || !b.IsActiveAndEnabled) continue;

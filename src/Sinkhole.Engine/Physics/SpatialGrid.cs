@@ -54,6 +54,13 @@ internal sealed class SpatialGrid
     /// <summary>Volumes held, large ones included.</summary>
     public int Count => binnedCount + large.Count;
 
+    /// <summary>Calls <paramref name="visit"/> for every volume held.</summary>
+    public void ForEach(Action<Collider> visit)
+    {
+        for (int i = 0; i < binnedCount; i++) visit(binned[i]);
+        for (int i = 0; i < large.Count; i++) visit(large[i]);
+    }
+
     /// <summary>Drops every volume; each is placed again by the next snapshot.</summary>
     private void Clear()
     {

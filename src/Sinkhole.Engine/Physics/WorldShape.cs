@@ -15,6 +15,8 @@ internal struct WorldShape
     public float Radius;
     public float HalfHeight;
     public Vector3 Min, Max;
+    /// <summary>Half the size of the bounds: Min and Max are the centre less and plus this.</summary>
+    public Vector3 Extent;
 
     public static WorldShape Box(Vector3 centre, Quaternion rotation, Vector3 half)
     {
@@ -27,16 +29,16 @@ internal struct WorldShape
             AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
             Half = half,
         };
-        var extent = Vector3.Abs(s.AxisX) * half.X + Vector3.Abs(s.AxisY) * half.Y + Vector3.Abs(s.AxisZ) * half.Z;
-        s.Min = centre - extent;
-        s.Max = centre + extent;
+        s.Extent = Vector3.Abs(s.AxisX) * half.X + Vector3.Abs(s.AxisY) * half.Y + Vector3.Abs(s.AxisZ) * half.Z;
+        s.Min = centre - s.Extent;
+        s.Max = centre + s.Extent;
         return s;
     }
 
     public static WorldShape Sphere(Vector3 centre, float radius)
     {
         var r = new Vector3(radius);
-        return new WorldShape { Kind = ShapeKind.Sphere, Centre = centre, Radius = radius, Min = centre - r, Max = centre + r };
+        return new WorldShape { Kind = ShapeKind.Sphere, Centre = centre, Radius = radius, Extent = r, Min = centre - r, Max = centre + r };
     }
 
     public static WorldShape Cylinder(Vector3 centre, float radius, float halfHeight)
@@ -45,8 +47,17 @@ internal struct WorldShape
         return new WorldShape
         {
             Kind = ShapeKind.Cylinder, Centre = centre, Radius = radius, HalfHeight = halfHeight,
-            Min = centre - e, Max = centre + e,
+            Extent = e, Min = centre - e, Max = centre + e,
         };
+    }
+
+    /// <summary>Puts the volume's centre at a new place, unturned and unscaled: what a fresh computation at that centre
+    /// would give, to the last bit.</summary>
+    public void MoveTo(Vector3 centre)
+    {
+        Centre = centre;
+        Min = centre - Extent;
+        Max = centre + Extent;
     }
 
     /// <summary>Moves the volume by an offset (a body put back on top of what holds it).</summary>

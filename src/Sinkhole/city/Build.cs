@@ -59,6 +59,9 @@ public sealed class Build : Behaviour
             isfall = false;
             Returns++;
         }
+        // Standing above the ground, or down for good in speed mode, the next frames would only add to backtime, which
+        // only counts once a fall resets it: nothing to do until a hole moves the building.
+        if (isfall ? gameModel == GameModes.Speed : Object.Position.Y >= 0) SleepUntilMoved();
     }
 
     public override void OnTriggerExit(Collider other)

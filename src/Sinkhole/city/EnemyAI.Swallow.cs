@@ -63,6 +63,7 @@ public sealed partial class EnemyAI
             int points = Points(v.Tag);
             scores += points;
             scaleeatnum += points;
+            if (Tags.IsSwallowable(v.Tag)) HolePull.Swallowed(other);
         }
         LevelUp();
     }

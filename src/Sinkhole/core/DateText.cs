@@ -12,6 +12,12 @@ public static class DateText
     /// Treating it as "today" instead would lock the sign-in for good, since the text would never read again.</summary>
     public const int UnreadableDays = 1_000_000;
 
+    /// <summary>True for a day count (from <see cref="DaysSince"/>) that puts the stored date two or more days ahead of
+    /// the clock: it was written while the clock was wrong (set far ahead, since put right), and waiting for it would
+    /// lock its reader for as long; such a date is taken back to today. One day ahead is a clock set back a little (or
+    /// a time zone) and waits as the rules say.</summary>
+    public static bool WrittenByAWrongClock(int days) => days <= -2;
+
     /// <summary>Today's local date as the culture's short date text.</summary>
     public static string Today(IClock clock, CultureInfo culture) =>
         clock.Now.Date.ToString("d", culture);

@@ -21,6 +21,17 @@ public static class HolePull
         Tip(v, new Vector3(hole.X - p.X, 0, hole.Z - p.Z), dt);
     }
 
+    /// <summary>What a hole has scored is gone until its returner puts it back: its volume goes off, so no hole pulls
+    /// or scores it again (neither this one coming back nor another that held it too), and what still stood above the
+    /// ground as it left (the hole moved off mid-swallow) drops out of sight, where its returner counts it fallen.</summary>
+    public static void Swallowed(Collider volume)
+    {
+        volume.Enabled = false;
+        var o = volume.Object;
+        var p = o.Position;
+        if (p.Y >= 0) o.Position = p with { Y = SinkDepth - o.LocalScale.Y };
+    }
+
     // The side over the hole loses its ground first, so the top leans toward the centre.
     private static void Tip(SceneObject v, Vector3 toCentre, float dt)
     {

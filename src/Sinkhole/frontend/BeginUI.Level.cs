@@ -20,7 +20,7 @@ public sealed partial class BeginUI
             Prefs.SetInt(Core.PrefKeys.LevelNum, 0);
             return;
         }
-        int points = Prefs.GetInt(Core.PrefKeys.LevelNum);
+        int points = Core.Counters.Read(Prefs, Core.PrefKeys.LevelNum);
         int index = 0;
         for (int i = 0; i < levelNum.Length; i++)
             if (points >= levelNum[i]) index = i;

@@ -23,8 +23,9 @@ public sealed partial class BeginUI
         {
             if (Prefs.HasKey(PrefKeys.RangeNum))
             {
-                int n = Prefs.GetInt(PrefKeys.RangeNum);
-                if (n >= 0 && n < RankSkins)
+                // Below 0 (an edited save) reads as none earned, as in the match's offer.
+                int n = Counters.Read(Prefs, PrefKeys.RangeNum);
+                if (n < RankSkins)
                 {
                     rangeWard?.SetActive(true);
                     rangeWardOffered = true;

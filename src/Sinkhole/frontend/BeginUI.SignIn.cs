@@ -9,10 +9,6 @@ public sealed partial class BeginUI
 {
     public const int SignInDays = 7;
     private const float SignInConfirmSeconds = 1f;
-    // A stored date this many days or more ahead of the clock was written by a clock that was wrong then (set far
-    // ahead, since corrected): waiting for it would lock the sign-in for as long, so the date is taken back to today.
-    // One day ahead is a clock set back a little (or a time zone), and waits as the rule says.
-    private const int ClockSetBackDays = -2;
 
     // One grant per offer: set when the panel opens with a day to claim, spent by the first grant.
     private bool qiandaoOffered;
@@ -33,7 +29,7 @@ public sealed partial class BeginUI
         int a = Math.Max(-1, Prefs.GetInt(PrefKeys.QiandaoNum));
         if (a > SignInDays - 2) return;
         int days = DateText.DaysSince(Prefs.GetString(PrefKeys.QiandaoTime), Game.Clock, Game.Culture);
-        if (days <= ClockSetBackDays)
+        if (DateText.WrittenByAWrongClock(days))
         {
             Prefs.SetString(PrefKeys.QiandaoTime, DateText.Today(Game.Clock, Game.Culture));
             return;

@@ -62,7 +62,7 @@ public sealed partial class BeginUI
                 SetText(labels[k], "0/" + threshold);
                 continue;
             }
-            int n = Prefs.GetInt(key);
+            int n = Counters.Read(Prefs, key);
             if (n < threshold) SetText(labels[k], n + "/" + threshold);
             else
             {

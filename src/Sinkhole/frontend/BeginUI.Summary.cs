@@ -21,7 +21,7 @@ public sealed partial class BeginUI
             ["skinChosen"] = WornSkin(),
             ["signIn"] = new Dictionary<string, object?>
             {
-                ["daysClaimed"] = Prefs.HasKey(PrefKeys.QiandaoNum) ? Math.Clamp(Prefs.GetInt(PrefKeys.QiandaoNum) + 1, 0, SignInDays) : 0,
+                ["daysClaimed"] = Prefs.HasKey(PrefKeys.QiandaoNum) ? Math.Clamp(Prefs.GetInt(PrefKeys.QiandaoNum), -1, SignInDays - 1) + 1 : 0,
                 ["panelOpen"] = qianDaoSys?.ActiveSelf ?? false,
                 ["offered"] = qiandaoOffered,
             },

@@ -21,8 +21,13 @@ public sealed partial class BeginUI
     /// <summary>Gifts claimed so far (0 to 7).</summary>
     public int GiftsClaimed => Prefs.HasKey(PrefKeys.TimeDownGetNum) ? Math.Clamp(Prefs.GetInt(PrefKeys.TimeDownGetNum), 0, GiftSkins) : 0;
 
+    // Countdowns run out, as far as they can count: a countdown starts only once the last gift is claimed, so at most
+    // one more than the gifts claimed, and never past the seventh gift. An edited count beyond that (or below 0) would
+    // hide the widget for good, or hand out every gift at once.
+    private int CountdownsRunOut => Math.Clamp(Prefs.GetInt(PrefKeys.TimeDownNum), 0, Math.Min(GiftsClaimed + 1, GiftSkins));
+
     // A gift is due when more countdowns have run out than gifts were claimed.
-    private bool GiftDue => Prefs.GetInt(PrefKeys.TimeDownNum) > GiftsClaimed;
+    private bool GiftDue => CountdownsRunOut > GiftsClaimed;
 
     /// <summary>The timed-gift check of the menu start: resumes the countdown, or offers the gift that is due.</summary>
     public void TimeDownBeginTest()
@@ -34,8 +39,8 @@ public sealed partial class BeginUI
             ShowGift(0);
             return;
         }
-        // Seven gifts claimed (or an eighth countdown run out): nothing more to give.
-        if (GiftsClaimed >= GiftSkins || Prefs.GetInt(PrefKeys.TimeDownNum) > GiftSkins)
+        // Seven gifts claimed: nothing more to give.
+        if (GiftsClaimed >= GiftSkins)
         {
             timeDowns?.SetActive(false);
             return;
@@ -60,7 +65,7 @@ public sealed partial class BeginUI
     public void TimeDownGiftGet(string j)
     {
         if (!GiftDue || timeDown is { canBegin: true }) return;
-        int a = Prefs.GetInt(PrefKeys.TimeDownNum);
+        int a = CountdownsRunOut;
         Prefs.SetInt(PrefKeys.TimeDownGetNum, a);
         int c = Math.Clamp(a, 0, GiftSkins);
         for (int i = 0; i < c; i++) HideLock(GiftSkinFirst + i);

@@ -13,6 +13,14 @@ public sealed class QuitPause : Behaviour
     public override void Update()
     {
         bool open = moneyAD?.gameQuit is { ActiveInHierarchy: true };
+        if (open && holding && Time.TimeScale != 0)
+        {
+            // Set meanwhile (a host answer while the dialog is up, such as a revival): that is the scale to give
+            // back, and the match still holds still until the dialog closes.
+            scaleBefore = Time.TimeScale;
+            Game.Time.TimeScale = 0;
+            return;
+        }
         if (open == holding) return;
         holding = open;
         if (open)

@@ -57,8 +57,17 @@ public sealed class TimeDown : Behaviour
         {
             canBegin = false;
             Game.Prefs.SetFloat(PrefKeys.RemainTime, 0f);
-            Game.Prefs.SetInt(PrefKeys.TimeDownNum, Game.Prefs.GetInt(PrefKeys.TimeDownNum) + 1);
+            CountRunOut(Game.Prefs);
         }
+    }
+
+    /// <summary>One more countdown has run out: one more than the gifts claimed so far, as every countdown starts from a
+    /// claim. In play that is the stored count + 1; an edited count (negative, or behind the claims) cannot keep the
+    /// next gift waiting for many countdowns.</summary>
+    public static void CountRunOut(IPreferences prefs)
+    {
+        int before = Math.Max(Counters.Read(prefs, PrefKeys.TimeDownNum), Counters.Read(prefs, PrefKeys.TimeDownGetNum));
+        prefs.SetInt(PrefKeys.TimeDownNum, before == int.MaxValue ? before : before + 1);
     }
 
     /// <summary>Starts the countdown, or resumes it from the saved remainder. A saved remainder that cannot be a

@@ -36,7 +36,7 @@ public partial class MainMannger
     private const float AirPlaneSpeed = 0.5f;
     private const float AirPlaneBackBelowX = -320f;
     private const float AirPlaneDropsBelowX = 100f;
-    private static readonly Vector3 AirPlaneTarget = new(-330, 2, 0);
+    public static readonly Vector3 AirPlaneTarget = new(-330, 2, 0);
     public static readonly Vector3 AirPlaneParked = new(330, 10, 0);
     private const float BoxRefreshInterval = 1f;
     /// <summary>The hidden-skin box drops while at most this many ranking skins have been earned.</summary>

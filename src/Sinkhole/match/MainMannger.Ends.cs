@@ -117,10 +117,11 @@ public partial class MainMannger
         }
     }
 
-    // The stored total only grows; a save already at the top stays there rather than wrap.
+    // The stored total only grows; a save already at the top stays there rather than wrap, and one below zero (edited)
+    // counts from zero, so the reward always shows.
     private void AddLevelPoints(int reward)
     {
-        long next = (long)Game.Prefs.GetInt(PrefKeys.LevelNum) + reward;
+        long next = (long)Counters.Read(Game.Prefs, PrefKeys.LevelNum) + reward;
         Game.Prefs.SetInt(PrefKeys.LevelNum, (int)Math.Min(next, int.MaxValue));
         rewardWritten = reward;
     }

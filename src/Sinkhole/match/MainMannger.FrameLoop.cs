@@ -17,6 +17,7 @@ public partial class MainMannger
 
     // The countdown text changes once a second; it is only rebuilt then.
     private int shownSeconds = int.MinValue;
+    private readonly ClockTexts clockTexts = new();
 
     public override void Update()
     {
@@ -46,7 +47,7 @@ public partial class MainMannger
         {
             shownSeconds = s;
             CountdownTick(s);
-            timeDomnText.Text = string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}", s / 60, s % 60);
+            timeDomnText.Text = clockTexts.For(s);
         }
 
         if (timeDown < 0 && classModelOn)

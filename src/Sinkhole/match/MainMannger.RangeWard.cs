@@ -129,9 +129,11 @@ public partial class MainMannger
         if (prefs.HasKey(PrefKeys.FiveStarGet)) return;
         if (prefs.HasKey(PrefKeys.FiveStarTime))
         {
-            // A date that no longer reads (the culture changed) counts as a later day.
-            if (DateText.DaysSince(prefs.GetString(PrefKeys.FiveStarTime), Game.Clock, Game.Culture) >= 1)
-                fiveStarGood.SetActive(true);
+            // A date that no longer reads (the culture changed) counts as a later day; one written by a clock set far
+            // ahead is taken back to today, so the prompt comes back tomorrow rather than in years.
+            int days = DateText.DaysSince(prefs.GetString(PrefKeys.FiveStarTime), Game.Clock, Game.Culture);
+            if (days >= 1) fiveStarGood.SetActive(true);
+            else if (DateText.WrittenByAWrongClock(days)) prefs.SetString(PrefKeys.FiveStarTime, DateText.Today(Game.Clock, Game.Culture));
             return;
         }
         fiveStarGood.SetActive(true);

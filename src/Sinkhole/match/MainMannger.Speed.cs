@@ -53,7 +53,7 @@ public partial class MainMannger
         enenmySystem.SetActive(false);
         playRankText?.Object.SetActive(false);
         if (Game.Prefs.HasKey(PrefKeys.MostPercent) && mostHighPercent != null)
-            mostHighPercent.Text = BestLabel + Number(Game.Prefs.GetInt(PrefKeys.MostPercent)) + "%";
+            mostHighPercent.Text = BestLabel + Number(BestShare()) + "%";
         var city = canBeEat.Children;
         for (int i = 0; i < city.Count; i++)
             if (Tags.IsSwallowable(city[i].Tag)) maxEatnum++;
@@ -89,7 +89,7 @@ public partial class MainMannger
         SetMusicVolume(EndMusicVolume);
         speedGameOver?.SetActive(true);
         moneyAD?.NativeShowAD();
-        int best = Game.Prefs.GetInt(PrefKeys.MostPercent);
+        int best = BestShare();
         if (best < maxEatScroes) Game.Prefs.SetInt(PrefKeys.MostPercent, maxEatScroes);
         int band = SpeedReward(maxEatScroes);
         // The share only grows, so a later end's band is never below an earlier one's.
@@ -105,6 +105,9 @@ public partial class MainMannger
         moneyAD?.InsertAD();
         PlayFanfare();
     }
+
+    // The best share kept, as a share can be: an edited save's 1000 % could never be beaten, nor a new best shown.
+    private int BestShare() => Math.Clamp(Game.Prefs.GetInt(PrefKeys.MostPercent), 0, 100);
 
     /// <summary>Level points for a share in whole percent.</summary>
     public static int SpeedReward(int share)

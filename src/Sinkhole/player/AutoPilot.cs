@@ -83,11 +83,41 @@ public sealed partial class AutoPilot : Behaviour
         return Prey(hole) ?? NearestBox(hole, radius) ?? Nearest(hole, radius);
     }
 
-    private SceneObject? Nearest(Vector3 hole, float holeRadius) =>
-        Closest(canBeEat!.Children, hole, holeRadius, float.MaxValue, StandingProp);
+    // The nearest standing prop that fits is looked for among the volumes around the hole, in squares that double until
+    // one holds a prop nearer than its edge: every prop's volume holds its own position, so nothing outside the square
+    // can be nearer. It ends at the latest when a square held every volume there is. The result is what a walk over
+    // every prop of the city would give, at the cost of the props near the hole.
+    private const float FirstReach = 16f;
+    private readonly List<Collider> around = new();
 
-    private static readonly Func<SceneObject, bool> StandingProp =
-        static p => p.ActiveInHierarchy && p.Position.Y > 0 && p.GetComponent<Collider>() != null;
+    private SceneObject? Nearest(Vector3 hole, float holeRadius)
+    {
+        for (float reach = FirstReach; ; reach *= 2)
+        {
+            var square = new Vector3(reach, float.PositiveInfinity, reach);
+            Game.Physics.OverlapBounds(hole - square, hole + square, around);
+            SceneObject? best = null;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < around.Count; i++)
+            {
+                var p = around[i].Object;
+                if (p.Parent != canBeEat || !p.ActiveInHierarchy || p.Position.Y <= 0) continue;
+                if (!Fits(p, holeRadius) || IsSkipped(p)) continue;
+                float d = MathX.GroundDistance(hole, p.Position);
+                // Ties go to the prop built first, as the walk over the city's props in order would find it.
+                if (d < bestDistance || (d == bestDistance && p.Id < best!.Id))
+                {
+                    bestDistance = d;
+                    best = p;
+                }
+            }
+            if ((best != null && bestDistance <= reach) || around.Count >= Game.Physics.LiveCount || !float.IsFinite(reach))
+            {
+                around.Clear();
+                return best;
+            }
+        }
+    }
 
     /// <summary>The candidate nearest the hole on the ground, within <paramref name="reach"/>, that passes
     /// <paramref name="wanted"/>, fits with room to spare and is not being skipped.</summary>

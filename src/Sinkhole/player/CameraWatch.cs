@@ -37,11 +37,17 @@ public sealed class CameraWatch : Behaviour
     public override void Update()
     {
         if (Target == null) return;
-        var from = Object.Position;
-        var v = Target.Position - from;
-        var query = Raycast ?? (physicsQuery ??= Game.Physics.RaycastAll);
-        int count = query(from, MathX.Unit(v), v.Length(), hits);
-        if (count == 0 || (playControl?.scalelevel ?? 0) > 5)
+        // Above level 5 nothing is faded whatever the ray meets, so it is not cast.
+        bool outgrown = (playControl?.scalelevel ?? 0) > 5;
+        int count = 0;
+        if (!outgrown)
+        {
+            var from = Object.Position;
+            var v = Target.Position - from;
+            var query = Raycast ?? (physicsQuery ??= Game.Physics.RaycastAll);
+            count = query(from, MathX.Unit(v), v.Length(), hits);
+        }
+        if (count == 0 || outgrown)
         {
             RestoreAll();
             return;

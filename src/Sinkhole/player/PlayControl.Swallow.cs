@@ -93,6 +93,7 @@ public sealed partial class PlayControl
                 case Tags.AirDropBox: PickUpAirBox(v); break;
                 case Tags.RangeWard: PickUpRangeWard(); break;
             }
+            if (Tags.IsSwallowable(v.Tag)) HolePull.Swallowed(other);
             // A rival that went under inside this hole has usually credited its kill already, as its volume went off.
             if (v.Tag == Tags.Enemy && v.Position.Y < RivalSunkHeight && (v.GetComponent<EnemyAI>()?.ClaimKill() ?? true))
                 KillRival(v);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sinkhole.Core;
 using Sinkhole.Engine;
@@ -46,6 +45,8 @@ public sealed partial class PlayControl : Behaviour
     public ImageWidget? airGiftImage;
     public Sprite?[] airGifrButtonImages = new Sprite?[3];
     public SceneObject? rangeWardButton;
+
+    private ScorePops? scorePops;
 
     private static readonly Vector3 AddOneOffset = new(-0.45f, 0.86f, 0.173f);
     private const float AddOneLife = 0.3f;
@@ -115,16 +116,13 @@ public sealed partial class PlayControl : Behaviour
     public void AddOne(int i)
     {
         if (addOne == null || player == null) return;
+        if (scorePops == null || scorePops.Template != addOne) scorePops = new ScorePops(Game, addOne);
         float w = player.LocalScale.X;
         var scale = addOne.Scale * (w / 4f);
-        var copy = Game.Instantiate(addOne, player.Position + AddOneOffset, addOne.Rotation);
-        copy.LocalScale = scale;
-        var text = copy.GetComponentInChildren<TextMesh>();
-        if (text != null) text.Text = "+" + i.ToString(CultureInfo.InvariantCulture);
+        var pop = scorePops.Show(i, player.Position + AddOneOffset, scale);
         // A big hole swallows several things at once: each pop keeps a place of its own, or they merge into a blob.
-        float size = (text?.CharacterSize ?? 1f) * MathF.Abs(scale.Y);
-        copy.Position += popSlots.Take(Time.TimeSinceStart, AddOneLife, size);
-        Game.Destroy(copy, AddOneLife);
+        float size = (pop.GetComponentInChildren<TextMesh>()?.CharacterSize ?? 1f) * MathF.Abs(scale.Y);
+        pop.Position += popSlots.Take(Time.TimeSinceStart, AddOneLife, size);
     }
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>

@@ -11,7 +11,7 @@ public static class AirDropArt
 {
     /// <summary>Side of a reward box. Its footprint fits a hole from level 0 on, dead centre.</summary>
     public const float BoxSize = 1.2f;
-    /// <summary>How far above its origin the aeroplane flies: over the rooftops, below a camera pulled back a little.</summary>
+    /// <summary>How far above its origin the aeroplane flies until its course is picked as it sets off.</summary>
     public const float PlaneLift = 10f;
 
     private static readonly Color Hull = new(0.95f, 0.95f, 0.97f);
@@ -50,6 +50,7 @@ public static class AirDropArt
             kit.Box(m, new Vector3(8.3f, 0.45f, side * 2.2f), new Vector3(1.8f, 0.2f, 4f), Wing, side * 20f);
         }
         kit.Part(m, MeshKind.Box, new Vector3(8.4f, 2f, 0), new Vector3(2.6f, 3.2f, 0.25f), Stripe, MathX.Euler(0, 0, -22));
+        plane.AddComponent<AirPlaneCourse>().model = m;
         plane.SetActive(false);
         return plane;
     }

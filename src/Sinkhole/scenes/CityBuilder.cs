@@ -197,6 +197,15 @@ public sealed class CityBuilder
             BuildingArt.Make(kit, city, cls, x, z, w, d);
             return;
         }
+        // A yard too small for a building: open ground, a planter or a bench, or a big tree, a kiosk or a shed.
+        float yard = kit.Random.Value;
+        if (yard < CityTuning.OpenYardShare) return;
+        if (yard < CityTuning.OpenYardShare + CityTuning.SmallYardShare)
+        {
+            var piece = kit.Random.Value < 0.5f ? StreetArt.Furniture.Planter : StreetArt.Furniture.Bench;
+            StreetArt.Small(kit, city, piece, x, z, w >= d);
+            return;
+        }
         float roll = kit.Random.Value;
         float treeShare = district == District.Downtown ? 0.25f : 0.35f;
         if (roll < treeShare) StreetArt.BigTree(kit, city, x, z, MathF.Min(w, d));

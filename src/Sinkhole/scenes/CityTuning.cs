@@ -25,7 +25,7 @@ public static class CityTuning
 
     // Street furniture sits this far from the kerb, one piece every StreetPropSpacing along each sidewalk.
     public const float KerbInset = 0.8f;
-    public const float StreetPropSpacing = 26f;
+    public const float StreetPropSpacing = 36f;
 
     // Clear space kept between two buildings of a lot, by district (yards in the suburbs).
     public const float DowntownGap = 0.8f;
@@ -51,6 +51,12 @@ public static class CityTuning
 
     // How far a square-ish footprint may stretch one side against the other.
     public const float FootprintStretch = 0.06f;
+
+    // What is left between the buildings of a lot, too small for another one, stays open ground this often and holds
+    // one small piece this often; otherwise a big tree, a kiosk or a shed. Those 2S yards were most of the mid-game's
+    // food: a hole that grows through them too fast tops out long before the end of a match.
+    public const float OpenYardShare = 0.6f;
+    public const float SmallYardShare = 0.25f;
 
     // Parks: a tree every ParkTreeSpacing, jittered.
     public const float ParkTreeSpacing = 20f;

@@ -69,6 +69,7 @@ public static class MatchScene
         MatchSceneRivals.Wire(game, manager, ui, skinArt.Skins);
         var sounds = (soundArt ?? new SoundArt()).Clips;
         var rewards = RewardRig.AttachManager(game, manager, city.Map, ui.Canvas, ui.Gaming, skinArt.Skins, sounds);
+        RewardRig.AttachCourse(manager.airPlane, cam, city.CanBeEat);
 
         var ends = MatchSceneEnds.Wire(game, manager, ui, rewards);
 

@@ -18,12 +18,12 @@ public sealed class PeopleBuilder
     // A door needs a building behind it: this far in from the kerb, a building's footprint must begin.
     private const float DoorDepth = 3.4f;
     private const float DoorCornerKeepOut = 4f;
-    public const int WalkersPerBlock = 7;
+    public const int WalkersPerBlock = 4;
     public static readonly FloatRange WalkerSpeed = new(1.0f, 1.4f);
     public static readonly FloatRange WalkerBackTime = new(3f, 8f);
     /// <summary>How far a walker goes along the sidewalk between its two doors.</summary>
     public static readonly FloatRange WalkLength = new(30f, 160f);
-    public const int WanderersPerOpenLot = 6;
+    public const int WanderersPerOpenLot = 8;
     /// <summary>The side of the square a wanderer traces, with a little to spare over its longest walk (3.5).</summary>
     public const float WanderSquare = 3.6f;
     public const float WanderClearance = 0.5f;

@@ -18,9 +18,12 @@ public static class RewardRig
     /// <summary>The ranking-reward pictures are skins 27 to 35.</summary>
     public const int FirstRangSkin = 27;
 
-    // On the streets, in the city's own coordinates (the points turn with the map): the four inner crossings and the
-    // centre for the buff boxes, the middle of the south avenue for the hidden-skin box.
-    private static readonly Vector2[] BuffDropPoints = [new(-77, -77), new(77, -77), new(-77, 77), new(77, 77), new(0, 0)];
+    // On the streets, in the city's own coordinates (the points turn with the map): two opposite corners of the rim
+    // road for the buff boxes, far from where the player starts, so a box is a trip to make, a race with the rivals
+    // roaming the rim, and rarely a size box (four levels at once) early enough to top a hole out long before the
+    // end; the middle of the south avenue for the hidden-skin box.
+    private static readonly Vector2[] BuffDropPoints =
+        [new(-CityTuning.MapHalf, -CityTuning.MapHalf), new(CityTuning.MapHalf, CityTuning.MapHalf)];
     private static readonly Vector2[] HideSkinDropPoints = [new(0, -38.5f)];
 
     /// <param name="inMatch">The in-match display, which holds the air drop's controls.</param>
@@ -66,6 +69,14 @@ public static class RewardRig
         };
         ui.FiveStarLater.OnClick = m.FiveStarClose;
         return new RewardParts(ui, clips, sounds);
+    }
+
+    /// <summary>Lets the aeroplane pick, as it sets off, a line where this camera sees it cross over the city.</summary>
+    public static void AttachCourse(SceneObject plane, Camera view, SceneObject city)
+    {
+        var course = plane.GetComponent<AirPlaneCourse>()!;
+        course.view = view;
+        course.city = city;
     }
 
     public static void AttachPlayer(Game game, RewardParts parts, PlayControl pc)

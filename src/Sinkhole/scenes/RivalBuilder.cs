@@ -17,11 +17,13 @@ public static class RivalBuilder
     public const int ClassicCount = 9;
     public const int SurvivalExtras = 9;
     /// <summary>Width (x and z scale) and level of each rival at the start, classic field first. Mixed on purpose: a
-    /// few start as big as the player will be after some levels, so the player has to dodge early and hunt later.</summary>
+    /// few start as big as the player will be after some levels, so the player has to dodge early and hunt later.
+    /// A rival's width is its start width plus 2 a level, so its first level-up adds twice its level plus 2 at once:
+    /// the levels stay low, and the big ones do not leap to a size no one can race.</summary>
     public static readonly (float Width, int Level)[] Field =
     [
-        (20f, 8), (4f, 1), (25f, 10), (9f, 3), (14f, 6), (3f, 0), (22f, 9), (12f, 5), (6f, 2),
-        (19f, 7), (3.5f, 0), (24f, 10), (11f, 4), (15f, 6), (3.2f, 0), (21f, 8), (13f, 5), (5f, 1),
+        (20f, 4), (4f, 0), (25f, 5), (9f, 1), (14f, 3), (3f, 0), (22f, 4), (12f, 2), (6f, 1),
+        (19f, 3), (3.5f, 0), (24f, 5), (11f, 2), (15f, 3), (3.2f, 0), (21f, 4), (13f, 2), (5f, 0),
     ];
 
     public static RivalParts Build(Game game, SceneObject enenmySystem, SceneObject player, SceneObject canBeEat,

@@ -5,16 +5,18 @@ using Sinkhole.Engine;
 namespace Sinkhole.Scenes;
 
 /// <summary>Puts the traffic on the streets, right-hand and in lanes that no two kinds of car share, so no car ever
-/// meets another head-on: loopers circle some blocks clockwise in the lane beside the block; on the other blocks a
-/// shuttle runs back and forth along each side in that same lane, turning before the crossings; and one car a side
-/// drives the ring road round the city's rim and disappears at the ground's end.</summary>
+/// meets another head-on: loopers circle most blocks clockwise in the lane beside the block; on the quiet streets round
+/// two opposite corner blocks a shuttle runs back and forth along each side in that same lane, turning before the
+/// crossings; and one car a side drives the ring road round the city's rim and disappears at the ground's end.</summary>
 public sealed class TrafficBuilder
 {
     /// <summary>A lane's centre line lies this far from its road's centre line.</summary>
     public const float LaneOffset = 2f;
-    public const float LooperBlockShare = 0.6f;
-    // Loopers of one block share a speed and start evenly spaced round it, so they never close up.
+    // Loopers of one block share a speed and start evenly spaced round it, so they never close up; a whole number of
+    // them on each side. Downtown's streets are the busiest. Loopers are the cars that come back in speed mode too,
+    // so they are what keeps even a player who has swallowed everything else short of the whole city there.
     public const int LoopersPerBlock = 4;
+    public const int BusyLoopersPerBlock = 8;
     public const int LooperLaps = 3;
     public static readonly FloatRange LooperSpeed = new(6f, 8f);
     public static readonly FloatRange LooperBackTime = new(1f, 2f);
@@ -55,10 +57,17 @@ public sealed class TrafficBuilder
     {
         foreach (var block in layout.Blocks)
         {
-            if (kit.Random.Value < LooperBlockShare) Loopers(block);
-            else Shuttles(block);
+            if (IsQuietCorner(block)) Shuttles(block);
+            else Loopers(block);
         }
         Ring();
+    }
+
+    /// <summary>The first and the last block of the grid: two corners on one diagonal.</summary>
+    private static bool IsQuietCorner(CityBlock block)
+    {
+        int last = CityTuning.BlocksPerSide - 1;
+        return block.Column % last == 0 && block.Row % last == 0 && block.Column == block.Row;
     }
 
     private void Loopers(CityBlock block)
@@ -68,13 +77,18 @@ public sealed class TrafficBuilder
         for (int i = 0; i < 4; i++) corners[i] = Marker("corner", ring.Corner(i));
         float speed = BuildingArt.Draw(kit.Random, LooperSpeed);
         float backTime = BuildingArt.Draw(kit.Random, LooperBackTime);
+        int count = block.District == District.Downtown ? BusyLoopersPerBlock : LoopersPerBlock;
+        int perSide = count / 4;
         int side0 = kit.Random.Range(0, 4);
-        float along0 = kit.Random.Range(CornerKeepOut, ring.SideLength(side0) - CornerKeepOut);
-        for (int k = 0; k < LoopersPerBlock; k++)
+        // Blocks are square, so one spacing serves every side.
+        float spacing = ring.SideLength(side0) / perSide;
+        float along0 = kit.Random.Range(CornerKeepOut, spacing - CornerKeepOut);
+        for (int k = 0; k < count; k++)
         {
-            // Evenly spaced: the same distance along a side, on sides spread round the block.
-            int side = (side0 + k * 4 / LoopersPerBlock) & 3;
-            float fraction = Math.Clamp(along0 / ring.SideLength(side), 0, 1);
+            // Evenly spaced: the same places along each side, on sides spread round the block.
+            int side = (side0 + k / perSide) & 3;
+            float along = along0 + k % perSide * spacing;
+            float fraction = Math.Clamp(along / ring.SideLength(side), 0, 1);
             var start = ring.Point(side, fraction);
             var car = CarArt.Make(kit, city, LooperKind(), start.X, start.Y, BlockRing.ClockwiseHeading(side));
             var poss = new SceneObject[4 * LooperLaps + 1];

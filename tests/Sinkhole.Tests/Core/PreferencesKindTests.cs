@@ -94,6 +94,9 @@ public class PreferencesKindTests
     [InlineData(true, 4, 1, 5)]
     [InlineData(true, 0, 0, 1)]
     [InlineData(true, int.MaxValue, 1, int.MaxValue)] // a lifetime count never wraps negative
+    [InlineData(true, -1, 1, 1)]                       // an edited negative count starts again
+    [InlineData(true, int.MinValue, 1, 1)]
+    [InlineData(true, -5, 0, 0)]
     public void CounterBump(bool present, int stored, int start, int expected)
     {
         var p = new MemoryPreferences();

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using System.Numerics;
 using Sinkhole.Desktop;
 using Sinkhole.Engine;
@@ -182,9 +183,30 @@ public class InputTests
         Assert.False(s.Router.Stick.Active);
         Assert.True(field.Focused);
         Assert.Equal("Q\U0001F600k", field.Text);
-        s.Router.Apply(s.Game, new InputFrame { WindowFocused = true, Backspace = true });
+        s.Router.Apply(s.Game, new InputFrame { WindowFocused = true, Backspaces = 1 });
         Assert.Equal("Q\U0001F600", field.Text);
         s.Router.Apply(s.Game, new InputFrame { WindowFocused = true, Submit = true });
+        Assert.False(field.Focused);
+    }
+
+    /// <summary>Every press queued in one frame counts, also one let go before the frame looked: three quick backspaces
+    /// and an Enter on one slow frame remove three characters and confirm the field.</summary>
+    [Fact]
+    public void EveryKeyPressQueuedInAFrameCounts()
+    {
+        var presses = KeyPresses.Count([KeyboardKey.Backspace, KeyboardKey.A, KeyboardKey.Backspace, KeyboardKey.Backspace,
+            KeyboardKey.KpEnter, KeyboardKey.Escape, KeyboardKey.F11]);
+        Assert.Equal(new KeyPresses(3, 1, 1, 1), presses);
+
+        var s = new Screen(touchArea: false);
+        var fieldObject = new SceneObject(s.Game, "name", s.Game.Find("Canvas"));
+        fieldObject.AddComponent<RectTransform>().Fill();
+        var field = fieldObject.AddComponent<InputField>();
+        s.Frame(new Vector2(270, 480), down: true);
+        s.Frame(new Vector2(270, 480));
+        foreach (char c in "anyname") InputRouter.Type(s.Game, c);
+        s.Router.Apply(s.Game, new InputFrame { WindowFocused = true, Backspaces = presses.Backspace, Submit = presses.Enter > 0 });
+        Assert.Equal("anyn", field.Text);
         Assert.False(field.Focused);
     }
 }

@@ -32,6 +32,22 @@ public class ClassicEndTests
         Assert.Equal($"★ +{reward} level points", m.classicBoard.rewardText!.Text);
     }
 
+    /// <summary>Level points stored out of range (an edited save) still take the reward: below 0 they count from 0, at
+    /// the top they stay there; a negative first-place count starts again at 1.</summary>
+    [Theory]
+    [InlineData(int.MinValue, 20)]
+    [InlineData(-1, 20)]
+    [InlineData(int.MaxValue - 5, int.MaxValue)]
+    public void StoredLevelPointsOutOfRangeStillTakeTheReward(int stored, int after)
+    {
+        var (run, m, _) = EndRun.Scored(MatchRun.Classic, 150);
+        run.Prefs.SetInt(PrefKeys.LevelNum, stored);
+        run.Prefs.SetInt(PrefKeys.MaxLevelNum, -3);
+        m.ClassicOver();
+        Assert.Equal(after, run.Prefs.GetInt(PrefKeys.LevelNum));
+        Assert.Equal(1, run.Prefs.GetInt(PrefKeys.MaxLevelNum));
+    }
+
     /// <summary>Scores move between the latest ranking tick and the end: the place paid is the one on the board shown.</summary>
     [Theory]
     [InlineData(95, 150, 20)]

@@ -1,3 +1,4 @@
+using Sinkhole;
 using System.Numerics;
 using Sinkhole.Core;
 using Sinkhole.Desktop;
@@ -98,6 +99,22 @@ public class SpeedEndTests
         Assert.Equal("5", city.M.rewardText!.Text);
         Assert.True(city.M.speedGameOver!.ActiveSelf);
         Assert.Contains(HostCodes.InsertAD, city.F.Requests);
+    }
+
+    /// <summary>A best share above 100 % (an edited save) reads as 100 %: the label shows what a share can be, and a
+    /// full city is not a new best over it; a negative one reads as 0 %.</summary>
+    [Theory]
+    [InlineData(1000, 100, "Best: 100%")]
+    [InlineData(int.MaxValue, 45, "Best: 100%")]
+    [InlineData(-5, 45, "New best！")]
+    public void AnEditedBestShareReadsAsAShare(int stored, int share, string text)
+    {
+        var city = new SpeedCity(100);
+        city.M.speedBestText = new SceneObject(city.F.Game, "speedBestText").AddComponent<TextLabel>();
+        city.F.Prefs.SetInt(PrefKeys.MostPercent, stored);
+        city.Sunk(share);
+        city.M.SpeedModelOver();
+        Assert.Equal(text, city.M.speedBestText.Text);
     }
 
     /// <summary>A revival gives 60 more seconds from the results; each later end pays only what its band adds to the
@@ -227,6 +244,35 @@ public class SpeedRevivalHostTests
         Assert.Equal(revivals == 0, m.MatchOver);
         Assert.Equal(revivals == 0, m.speedGameOver!.ActiveSelf);
         if (revivals > 0) Assert.InRange(m.TimeDown, 59f, 60f);
+        Assert.Empty(run.Warnings);
+    }
+
+    /// <summary>A revival the host grants while the quit dialog is open (the player pressed back during the advert)
+    /// waits behind the dialog: the match stays still until the dialog closes, and then plays its minute.</summary>
+    [Fact]
+    public void ARevivalGrantedUnderTheQuitDialogWaitsForIt()
+    {
+        var run = MatchRun.Start(MatchRun.Speed, save: p => p.SetInt(PrefKeys.RangeNum, 9));
+        var m = run.Manager;
+        run.Step();
+        m.FiveStarClose();
+        m.TimeDown = 0.5f;
+        run.StepUntil(() => m.MatchOver, maxFrames: 100);
+        m.SpeedModelRelifeButton();
+        SinkholeGame.OnBackPressed(run.Game);
+        run.Step();
+        run.Game.PostCallback(null, "SpeedModelRelife", "");
+        run.Step();
+        float left = m.TimeDown;
+        run.Step(30);
+        Assert.Equal(0f, run.Game.Time.TimeScale);
+        Assert.Equal(left, m.TimeDown);
+        Assert.False(m.MatchOver);
+
+        SinkholeGame.OnBackPressed(run.Game);
+        run.Step(30);
+        Assert.Equal(1f, run.Game.Time.TimeScale);
+        Assert.InRange(m.TimeDown, left - 0.6f, left - 0.4f);
         Assert.Empty(run.Warnings);
     }
 }

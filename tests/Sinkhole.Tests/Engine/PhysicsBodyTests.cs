@@ -27,6 +27,11 @@ public class PhysicsBodyTests
         Assert.Equal(new[] { "ground enter walker", "walker enter ground" }, reports);
         Assert.Equal(0.5f, body.Object.Position.Y, 4);
         Assert.Equal(0f, body.Velocity.Y);
+
+        // Put back on top by the step, it is met by a ray where it rests, not where the step's fall had left it.
+        var hits = new List<RaycastHit>();
+        s.Physics.RaycastAll(new Vector3(0, 5, 0), -Vector3.UnitY, 10, hits);
+        Assert.Equal(4f, hits[0].Distance, 4);
     }
 
     [Fact]

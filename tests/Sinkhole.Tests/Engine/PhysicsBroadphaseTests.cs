@@ -63,6 +63,7 @@ public class PhysicsBroadphaseTests
         var rng = new Random(seed);
         var s = new PhysicsScene();
         var all = RandomScene(s, rng);
+        var block = s.Game.Objects.First(o => o.Name == "block");
         var got = new List<(Collider A, Collider B)>();
         var hits = new List<RaycastHit>();
         for (int round = 0; round < 4; round++)
@@ -71,7 +72,7 @@ public class PhysicsBroadphaseTests
             got.Clear();
             s.Physics.GetOverlaps(got);
             var expected = BruteForce(s, all);
-            Assert.True(expected.Count > 40, $"only {expected.Count} pairs: the scene should be crowded enough to mean something");
+            if (round == 0) Assert.True(expected.Count > 40, $"only {expected.Count} pairs: the scene should be crowded enough to mean something");
             Assert.Equal(expected.Count, got.Count);
             Assert.All(got, p => Assert.Contains(p, expected));
 
@@ -87,7 +88,8 @@ public class PhysicsBroadphaseTests
                 for (int k = 1; k < hits.Count; k++) Assert.True(hits[k - 1].Distance <= hits[k].Distance);
             }
 
-            // Move, switch and resize a share of the volumes for the next round.
+            // Move, switch, resize, re-kind and re-parent a share of the volumes for the next round; the parent of
+            // some of them turns, moves, and goes off and on again.
             foreach (var c in all.Skip(1))
             {
                 if (rng.Next(3) != 0) continue;
@@ -95,7 +97,13 @@ public class PhysicsBroadphaseTests
                 if (rng.Next(20) == 0) c.Enabled = !c.Enabled;
                 if (rng.Next(20) == 0) c.Object.SetActive(!c.Object.ActiveSelf);
                 if (rng.Next(10) == 0) c.Object.LocalScale *= 1.5f;
+                if (rng.Next(20) == 0) c.IsTrigger = !c.IsTrigger;
+                if (rng.Next(20) == 0) c.Center += new Vector3(Next(rng, -1, 1), 0, Next(rng, -1, 1));
+                if (rng.Next(20) == 0) c.Object.SetParent(c.Object.Parent == null ? block : null);
             }
+            block.Rotation = MathX.Euler(0, 30 * round, 0);
+            block.Position += new Vector3(3, 0, -2);
+            block.SetActive(round != 1);
         }
     }
 

@@ -103,4 +103,54 @@ public class PhysicsShapeTests
         Assert.Equal(expected, s.Physics.Overlaps(a, b));
         Assert.Equal(expected, s.Physics.Overlaps(b, a));
     }
+
+    /// <summary>The box test gives the answer of a plain separating-axis test, with each axis normalised and tested on
+    /// its own, for boxes of every turn and size near contact: wherever that answer is clear (it stays the same when
+    /// both boxes grow or shrink by a ten-thousandth), the two agree.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Box_pairs_agree_with_a_plain_separating_axis_test(int seed)
+    {
+        var rng = new Random(seed);
+        int clear = 0, overlapping = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            Quaternion Turn() => rng.Next(3) == 0
+                ? MathX.Euler(0, rng.Next(4) * 90, 0)
+                : MathX.Euler(rng.NextSingle() * 360, rng.NextSingle() * 360, rng.NextSingle() * 360);
+            var ha = new Vector3(0.1f + rng.NextSingle() * 3, 0.1f + rng.NextSingle() * 3, 0.1f + rng.NextSingle() * 3);
+            var hb = rng.Next(10) == 0 ? new Vector3(160, 0.5f, 160) : new Vector3(0.1f + rng.NextSingle() * 3, 0.1f + rng.NextSingle(), 0.1f + rng.NextSingle() * 3);
+            var ra = Turn();
+            var rb = Turn();
+            var ca = new Vector3(rng.NextSingle() * 8 - 4, rng.NextSingle() * 8 - 4, rng.NextSingle() * 8 - 4);
+            var cb = new Vector3(rng.NextSingle() * 8 - 4, rng.NextSingle() * 8 - 4, rng.NextSingle() * 8 - 4);
+            bool Reference(float grow) =>
+                PlainSeparatingAxes(WorldShape.Box(ca, ra, ha * grow), WorldShape.Box(cb, rb, hb * grow));
+            bool small = Reference(0.9999f), large = Reference(1.0001f);
+            if (small != large) continue;
+            clear++;
+            if (small) overlapping++;
+            var a = WorldShape.Box(ca, ra, ha);
+            var b = WorldShape.Box(cb, rb, hb);
+            Assert.Equal(small, Narrowphase.Overlap(a, b));
+            Assert.Equal(small, Narrowphase.Overlap(b, a));
+        }
+        Assert.True(clear > 19000 && overlapping > 2000 && clear - overlapping > 2000, $"{clear} clear cases, {overlapping} overlapping");
+    }
+
+    private static bool PlainSeparatingAxes(WorldShape a, WorldShape b)
+    {
+        Vector3[] axes = [a.AxisX, a.AxisY, a.AxisZ, b.AxisX, b.AxisY, b.AxisZ];
+        var t = b.Centre - a.Centre;
+        foreach (var axis in axes.Concat(from x in axes.Take(3) from y in axes.Skip(3) select Vector3.Cross(x, y)))
+        {
+            if (axis.LengthSquared() < 1e-10f) continue;
+            var n = Vector3.Normalize(axis);
+            float Radius(WorldShape s) =>
+                s.Half.X * MathF.Abs(Vector3.Dot(s.AxisX, n)) + s.Half.Y * MathF.Abs(Vector3.Dot(s.AxisY, n)) + s.Half.Z * MathF.Abs(Vector3.Dot(s.AxisZ, n));
+            if (MathF.Abs(Vector3.Dot(t, n)) > Radius(a) + Radius(b)) return false;
+        }
+        return true;
+    }
 }

@@ -77,6 +77,28 @@ public class TransformTests
         Assert.Equal(90f, house.EulerAngles.Y, 3);
     }
 
+    /// <summary>A move and then a turn or a resize above it, with no read between, both reach the moved object; so do
+    /// the two in the other order.</summary>
+    [Fact]
+    public void MovesAndTurnsAboveAnObjectAddUpWhateverTheOrder()
+    {
+        var game = EngineFixtures.NewGame();
+        var city = new SceneObject(game, "city");
+        var car = new SceneObject(game, "car", city) { LocalPosition = new Vector3(10, 0, 0) };
+        var wheel = new SceneObject(game, "wheel", car) { LocalPosition = new Vector3(1, 0, 0) };
+        AssertNear(new Vector3(11, 0, 0), wheel.Position);
+
+        car.LocalPosition = new Vector3(20, 0, 0);
+        city.Rotation = MathX.Euler(0, 90, 0);
+        AssertNear(new Vector3(0, 0, -21), wheel.Position);
+        Assert.Equal(90f, wheel.EulerAngles.Y, 3);
+
+        city.LocalScale = new Vector3(2, 2, 2);
+        car.Position = new Vector3(0, 0, -10);
+        AssertNear(new Vector3(0, 0, -12), wheel.Position);
+        AssertNear(new Vector3(2, 2, 2), wheel.LossyScale);
+    }
+
     [Fact]
     public void ReparentingKeepsTheWorldPoseByDefault()
     {

@@ -16,7 +16,8 @@ public class ProgressionTests
     [InlineData(769, 10, "769/770", 769f / 770f)]
     [InlineData(770, 11, "BEST！", 1f)]
     [InlineData(100000, 11, "BEST！", 1f)]
-    [InlineData(-40, 0, "-40/20", 0f)]
+    [InlineData(-40, 0, "0/20", 0f)]
+    [InlineData(int.MinValue, 0, "0/20", 0f)]
     public void TheLevelShowsTheStoredPoints(int points, int badge, string text, float slider)
     {
         var prefs = new MemoryPreferences();
@@ -193,7 +194,6 @@ public class ProgressionTests
     [Theory]
     [InlineData(7, 7)]
     [InlineData(8, 7)]
-    [InlineData(9, 3)]
     public void TheGiftWidgetHidesOnceEveryGiftIsGiven(int ranOut, int claimed)
     {
         var prefs = new MemoryPreferences();

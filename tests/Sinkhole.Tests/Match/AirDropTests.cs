@@ -30,9 +30,10 @@ public class AirDropTests
         Assert.True(m.airPlane.ActiveSelf);
         Assert.True(f.Ui.AirDropText.Object.ActiveSelf);
 
+        Assert.NotEmpty(m.airDropPos);
         while (m.BuffBoxesDropped == 0) f.Tick(1, dt);
         Assert.InRange(m.AirDropTime, 30.7f, 31f);
-        Assert.Equal(5, m.BuffBoxesDropped);
+        Assert.Equal(m.airDropPos.Length, m.BuffBoxesDropped);
         Assert.Equal(1, m.airAudio!.PlayCount);
 
         f.Game.Time.TimeScale = 0;
@@ -48,7 +49,7 @@ public class AirDropTests
         Assert.False(f.Ui.AirDropText.Object.ActiveSelf);
         Assert.Equal(MainMannger.AirPlaneParked, m.airPlane.Position);
         Assert.False(m.airPlane.ActiveSelf);
-        Assert.Equal(5, m.BuffBoxesDropped);
+        Assert.Equal(m.airDropPos.Length, m.BuffBoxesDropped);
         Assert.Equal(1, m.airAudio.PlayCount);
     }
 

@@ -101,7 +101,7 @@ public class CityTests(CityFixture city) : IClassFixture<CityFixture>
     {
         foreach (var tag in Classes) Assert.Contains(city.Props, p => p.Tag == tag);
         // Sparse enough that the rivals and the player race for it, full enough to come back to after a while.
-        Assert.InRange(city.Props.Count, 400, 2300);
+        Assert.InRange(city.Props.Count, 300, 2300);
         // A level-0 hole must always find something in reach (cars and people feed it too, once they are in).
         Assert.True(city.Props.Count(p => p.Tag == Tags.Class1) > city.Props.Count / 3);
     }

@@ -28,10 +28,10 @@ public class FrameCostTests(ITestOutputHelper output)
         Assert.True(medianMs < 4, $"median frame {medianMs} ms");
     }
 
-    /// <summary>The match's frame step allocates nothing per frame; only the countdown text, once a second, and the
-    /// board's rows whose score changed, every 1.5 s.</summary>
+    /// <summary>The match's frame step allocates nothing per frame; only the board's rows whose score changed, every
+    /// 1.5 s (the countdown's texts are made once, when it starts).</summary>
     [Fact]
-    public void AMatchFrameAllocatesOnlyTheCountdownText()
+    public void AMatchFrameAllocatesOnlyTheBoardsChangedRows()
     {
         var run = MatchRun.Load(MatchRun.Classic);
         run.Step(400);
@@ -40,5 +40,28 @@ public class FrameCostTests(ITestOutputHelper output)
         long bytes = Allocations.Fewest(() => run.Step(600), windows: 6);
         output.WriteLine($"{bytes} bytes over 600 frames");
         Assert.True(bytes < 4096, $"{bytes} bytes over 600 frames");
+    }
+
+    /// <summary>Nor does a match in which the bot swallows all the time, once warm: score pops come and go, buildings
+    /// fall, wake and come back, the camera's ray meets them. Warm means the pops and lists have grown to what the
+    /// match needs; then a window of many swallows allocates no more than the board's rows. The rivals are switched
+    /// off, so the bot has the city to itself and keeps swallowing.</summary>
+    [Fact]
+    public void ASwallowingMatchAllocatesOnlyTheBoardsRowsOnceWarm()
+    {
+        var run = MatchRun.Start(MatchRun.Classic, bot: true);
+        run.Step();
+        run.Manager.enenmySystem.SetActive(false);
+        run.Step(60 * 40);
+        var windows = new List<(long Bytes, int Swallowed)>();
+        for (int w = 0; w < 15; w++)
+        {
+            int score = run.Player.scores;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(300);
+            windows.Add((GC.GetAllocatedBytesForCurrentThread() - before, run.Player.scores - score));
+        }
+        output.WriteLine(string.Join(", ", windows.Select(w => $"{w.Bytes} B / {w.Swallowed} points")));
+        Assert.Contains(windows, w => w.Bytes < 2048 && w.Swallowed > 20);
     }
 }

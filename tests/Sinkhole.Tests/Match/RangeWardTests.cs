@@ -189,6 +189,24 @@ public class FiveStarTests
         Assert.False(m.fiveStarGood.ActiveSelf);
     }
 
+    /// <summary>A first-shown date a clock set far ahead wrote (then put right) waits one day, not years; one day ahead
+    /// waits as the rule says.</summary>
+    [Theory]
+    [InlineData("12/31/9999", true)]
+    [InlineData("6/20/2025", true)]
+    [InlineData("6/11/2025", false)]
+    public void AFirstShownDateFarAheadBringsThePromptBackTheNextDay(string stored, bool takenBack)
+    {
+        var (m, clock, prefs) = Make(new DateTime(2025, 6, 10, 12, 0, 0));
+        prefs.SetString(PrefKeys.FiveStarTime, stored);
+        m.FiveStarOpen();
+        Assert.False(m.fiveStarGood.ActiveSelf);
+        Assert.Equal(takenBack ? "6/10/2025" : stored, prefs.GetString(PrefKeys.FiveStarTime));
+        clock.Now = new DateTime(2025, 6, 11, 12, 0, 0);
+        m.FiveStarOpen();
+        Assert.Equal(takenBack, m.fiveStarGood.ActiveSelf);
+    }
+
     /// <summary>The rate button asks the host on every platform, attached or not.</summary>
     [Fact]
     public void RatingIsAskedOfTheHostEvenWhenNoneIsAttached()

@@ -1,6 +1,7 @@
 using Sinkhole.Core;
 using Sinkhole.Desktop;
 using Sinkhole.Engine;
+using Sinkhole.Match;
 using Sinkhole.Player;
 using Sinkhole.Tests.Tune;
 
@@ -22,7 +23,7 @@ public class AirDropBotTests
         SinkholeGame.Register(game, autoplay: true);
         game.Prefs.SetString(PrefKeys.GameMode, GameModes.Classic);
         game.LoadSceneNow(SinkholeGame.MatchScene);
-        for (int i = 0; i < 45 * 60; i++) game.Step(1f / 60f);
+        for (int i = 0; i < 60 * 60; i++) game.Step(1f / 60f);
 
         var summary = new Dictionary<string, object?>();
         SinkholeGame.Describe(game, summary);
@@ -30,7 +31,7 @@ public class AirDropBotTests
         int swallowed = (int)report["boxesSwallowed"]!;
         int full = ((int[])report["grantedFull"]!).Sum(), half = ((int[])report["grantedHalf"]!).Sum();
         int stock = ((int[])report["stock"]!).Sum();
-        Assert.Equal(5, report["buffBoxesDropped"]);
+        Assert.Equal(game.FindComponent<MainMannger>()!.airDropPos.Length, report["buffBoxesDropped"]);
         Assert.True(swallowed >= 1, "the bot swallowed no box");
         switch (answer)
         {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sinkhole.Core;
+using Sinkhole.Engine;
+using Sinkhole.Player;
 
 namespace Sinkhole.Tests.Player;
 
@@ -60,6 +63,42 @@ public class AutoPilotTests
             f.Step();
         }
         Assert.Same(far, f.Rig.AutoPilot.Target);
+    }
+
+    /// <summary>The bot looks only around the hole, yet picks what a look at every prop of the city would: the nearest
+    /// that fits with room to spare, standing and active, near or across the map.</summary>
+    [Theory]
+    [InlineData(1, 60)]
+    [InlineData(2, 60)]
+    [InlineData(3, 400)]
+    [InlineData(4, 3)]
+    [InlineData(5, 0)]
+    public void The_bot_picks_what_a_look_at_every_prop_would(int seed, int count)
+    {
+        var rng = new Random(seed);
+        var f = HoleFixture.BuildHole(width: 6, autoplay: true);
+        var outsider = new SceneObject(f.Game, "elsewhere");
+        for (int i = 0; i < count; i++)
+        {
+            float reach = rng.Next(4) == 0 ? 300 : 40;
+            var at = new Vector3((rng.NextSingle() * 2 - 1) * reach, rng.Next(8) == 0 ? -1 : 0.6f, (rng.NextSingle() * 2 - 1) * reach);
+            var p = f.Prop("1S", 0.3f + rng.NextSingle() * 4, at);
+            if (rng.Next(10) == 0) p.SetActive(false);
+            if (rng.Next(10) == 0) p.SetParent(outsider);
+        }
+        // In the corner of a small square round the hole, yet farther than one just past its side.
+        f.Prop("1S", 0.5f, new Vector3(15, 0.6f, 15));
+        f.Prop("1S", 0.5f, new Vector3(0, 0.6f, 19));
+        f.Step();
+
+        var bot = f.Rig.AutoPilot!;
+        var hole = f.Hole.Position;
+        float fits = f.Pc.HoleRadius - 0.3f - 0.08f * f.Pc.HoleRadius;
+        var expected = f.City.Children
+            .Where(p => p.ActiveInHierarchy && p.Position.Y > 0 && HoleGeometry.FootprintRadius(p) < fits)
+            .OrderBy(p => MathX.GroundDistance(hole, p.Position))
+            .FirstOrDefault();
+        Assert.Same(expected, bot.Target);
     }
 
     [Fact]

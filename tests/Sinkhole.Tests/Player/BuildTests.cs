@@ -71,6 +71,29 @@ public class BuildTests
         Assert.Equal(90, root.EulerAngles.Y, 3);
     }
 
+    /// <summary>A standing building does no work each frame, yet sees a fall on the first frame after it, whatever
+    /// moved it (its container included), and is not woken by a hole that merely reads its pose.</summary>
+    [Fact]
+    public void A_standing_building_rests_and_still_sees_its_fall_at_once()
+    {
+        var (f, root, build) = Building();
+        f.Step(3);
+        Assert.True(build.IsAsleep);
+        _ = root.Position;
+        f.Step();
+        Assert.True(build.IsAsleep);
+
+        f.City.Position = new Vector3(0, -2, 0);
+        f.Step();
+        Assert.True(build.IsFallen);
+        Assert.False(build.IsAsleep);
+        f.City.Position = Vector3.Zero;
+        f.StepSeconds(build.LineTime + 0.1f);
+        Assert.False(build.IsFallen);
+        Assert.Equal(new Vector3(20, 0.6f, 30), root.Position);
+        Assert.True(build.IsAsleep);
+    }
+
     [Fact]
     public void In_speed_mode_a_swallowed_building_stays_gone()
     {

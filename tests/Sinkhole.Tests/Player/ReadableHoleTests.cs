@@ -31,7 +31,7 @@ public class ReadableHoleTests
         var first = pops[0].Position;
         f.StepSeconds(0.35f);
         f.Pc.AddOne(1);
-        Assert.Equal(first, f.Game.Objects.Single(o => o.Name == "addOne(Clone)" && !o.IsDestroyed).Position);
+        Assert.Equal(first, f.Game.Objects.Single(o => o.Name == "addOne(Clone)" && o.ActiveInHierarchy).Position);
     }
 
     /// <summary>Seen from the camera, the crown over the leader and the name label both lie beyond the hole's far rim,

@@ -140,11 +140,55 @@ public class SwallowTests
         Assert.Equal("+3", text.Text);
 
         f.StepSeconds(0.25f);
-        Assert.False(pop.IsDestroyed);
+        Assert.True(pop.ActiveInHierarchy);
         Assert.True(pop.Position.Y > 0.86f);
         Assert.True(text.Color.A < 0.5f);
         f.StepSeconds(0.06f);
-        Assert.True(pop.IsDestroyed);
+        Assert.False(pop.ActiveInHierarchy);
+    }
+
+    /// <summary>A pop that is over is shown again by the next swallow, from the start: in place, opaque, new text;
+    /// two swallows close together show two pops.</summary>
+    [Fact]
+    public void A_finished_score_pop_is_shown_again_from_the_start()
+    {
+        var f = HoleFixture.BuildHole(width: 8);
+        // Steps before the pops do, so a pop shown from here would move in the same frame if nothing held it.
+        var swallow = new SceneObject(f.Game, "swallow").AddComponent<InFrame>();
+        f.Pc.AddOne(3);
+        var first = f.Game.Find("addOne(Clone)")!;
+        f.StepSeconds(0.1f);
+        f.Pc.AddOne(2);
+        var pops = f.Game.Objects.Where(o => o.Name == "addOne(Clone)" && o.ActiveInHierarchy).ToList();
+        Assert.Equal(2, pops.Count);
+        f.StepSeconds(0.5f);
+        Assert.All(pops, p => Assert.False(p.ActiveInHierarchy));
+
+        f.Hole.Position = new Vector3(-4, 0, 7);
+        swallow.Do = () => f.Pc.AddOne(5);
+        f.Step();
+        var again = f.Game.Find("addOne(Clone)")!;
+        Assert.Same(first, again);
+        // Like a new copy, it first rises in the frame after the one it appears in.
+        Assert.Equal(new Vector3(-4.45f, 0.86f, 7.173f), again.Position);
+        var text = again.GetComponent<TextMesh>()!;
+        Assert.Equal("+5", text.Text);
+        Assert.Equal(1f, text.Color.A);
+        f.Step();
+        Assert.True(again.Position.Y > 0.86f);
+        Assert.True(text.Color.A < 1f);
+    }
+
+    private sealed class InFrame : Behaviour
+    {
+        public Action? Do;
+
+        public override void Update()
+        {
+            var act = Do;
+            Do = null;
+            act?.Invoke();
+        }
     }
 
     /// <summary>Kill bonus: the integer part of (width − 3), halved with truncation toward zero.</summary>

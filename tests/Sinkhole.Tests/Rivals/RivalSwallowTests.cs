@@ -135,6 +135,22 @@ public class RivalSwallowTests
         Assert.Equal("Fox", f.H.Pc.enemyEatText!.Text);
     }
 
+    /// <summary>A prop that two holes hold at once goes under once: whichever hole it leaves first scores it, the other
+    /// nothing. Through the real physics.</summary>
+    [Fact]
+    public void APropTwoHolesHoldScoresOnce()
+    {
+        var f = new RivalFixture(playerWidth: 6);
+        f.H.Manager.loadTime = 0;
+        f.H.Hole.Position = new Vector3(20, 0, 20);
+        var ai = f.Rival(new Vector3(20, 0, 20), 6);
+        var prop = f.Prop("2S", 1, new Vector3(20, 1.1f, 20));
+        f.StepSeconds(1);
+
+        Assert.True(prop.Position.Y < 0);
+        Assert.Equal(2, f.H.Pc.scores + ai.scores);
+    }
+
     private static int PlayerBonus(RivalFixture f) => int.Parse(f.H.Pc.eatEnemyText!.Text["devouring enemy +".Length..]);
 
     /// <summary>A rival swallowed by another rival gives the player nothing, and the swallower gains nothing either.</summary>

@@ -1,3 +1,4 @@
+using Sinkhole.City;
 using System.Numerics;
 using Sinkhole.Core;
 using Sinkhole.Engine;
@@ -13,7 +14,7 @@ namespace Sinkhole.Tests.Tune;
 public class RealHoleSwallowTests
 {
     /// <summary>A classic match past its start-ups with one prop of the class kept (the largest) and every other prop
-    /// switched off, so the score counts that prop alone.</summary>
+    /// and every rival switched off, so the score counts that prop alone.</summary>
     private static (MatchRun Run, PlayControl Pc, SceneObject Prop) Alone(string tag)
     {
         var run = MatchRun.Start(MatchRun.Classic, seed: 3);
@@ -28,6 +29,7 @@ public class RealHoleSwallowTests
         Assert.NotNull(best);
         foreach (var p in city.Children)
             if (p != best) p.SetActive(false);
+        foreach (var rival in run.Game.All<EnemyAI>()) rival.Object.SetActive(false);
         return (run, run.Player, best!);
     }
 

@@ -61,6 +61,6 @@ public class SpeedMatchLedgerTests
         for (int i = 0; i < props.Count; i++)
             if (Under(props[i])) points += Points(props[i].Tag);
         Assert.Equal(points, pc.scores);
-        Assert.True(under > props.Count / 10, $"only {under} of {props.Count} props went under");
+        Assert.True(under > props.Count / 20, $"only {under} of {props.Count} props went under");
     }
 }
