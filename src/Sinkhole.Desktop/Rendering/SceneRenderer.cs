@@ -7,8 +7,9 @@ namespace Sinkhole.Desktop.Rendering;
 
 /// <summary>Draws one game's scene graph and screen overlay into the open window. Create it after the window opens;
 /// call <see cref="Draw"/> between BeginDrawing and EndDrawing, on the window's thread.
-/// <para>Order: sky, ground with the holes cut out, the holes' insides, opaque meshes, blended meshes and sprites
-/// back to front, 3D text, then the overlay.</para></summary>
+/// <para>Order, into the offscreen picture: sky, ground with the holes cut out, the holes' insides, opaque meshes,
+/// blended meshes and sprites back to front, 3D text that stands in the scene. Then onto the window: that picture,
+/// edge-smoothed and scaled to fit, 3D text marked to stay on top, then the overlay.</para></summary>
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 NoLight = new(0, -1, 0);
