@@ -2,8 +2,9 @@ using Raylib_cs;
 
 namespace Sinkhole.Desktop;
 
-/// <summary>Opens the game's window the one way the game and its benchmark both use: resizable, multisampled,
-/// 60 frames a second, Esc left to the game.</summary>
+/// <summary>Opens the game's window the one way the game and its benchmark both use: resizable, 60 frames a second,
+/// Esc left to the game. Not multisampled: the renderer smooths the 3D picture's edges itself, at half the cost of 4x
+/// multisampling on a software rasteriser.</summary>
 public static class WindowSetup
 {
     public const int DefaultWidth = 540;
@@ -17,7 +18,7 @@ public static class WindowSetup
     public static bool Open(int width, int height, string title)
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetTargetFPS(TargetFps);

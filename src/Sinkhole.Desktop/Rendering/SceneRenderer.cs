@@ -7,8 +7,9 @@ namespace Sinkhole.Desktop.Rendering;
 
 /// <summary>Draws one game's scene graph and screen overlay into the open window. Create it after the window opens;
 /// call <see cref="Draw"/> between BeginDrawing and EndDrawing, on the window's thread.
-/// <para>Order: sky, ground with the holes cut out, the holes' insides, opaque meshes, blended meshes and sprites
-/// back to front, 3D text, then the overlay.</para></summary>
+/// <para>Order, into the offscreen picture: sky, ground with the holes cut out, the holes' insides, opaque meshes,
+/// blended meshes and sprites back to front, 3D text that stands in the scene. Then onto the window: that picture,
+/// edge-smoothed and scaled to fit, 3D text marked to stay on top, then the overlay.</para></summary>
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 NoLight = new(0, -1, 0);
@@ -22,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly PropPass props;
     private readonly TextMeshPass labels;
     private readonly UiPass overlay;
+    private readonly SceneTarget target = new();
+    private readonly EdgeSmoothing smoothing = new();
     private readonly Stopwatch watch = new();
     private bool disposed;
 
@@ -42,6 +45,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public GameFont Font => font;
+    /// <summary>How the scene is put on the window from the next frame on.</summary>
+    public PictureQuality Quality { get; set; } = PictureQuality.Full;
     /// <summary>Time the last <see cref="Draw"/> took on the CPU, in milliseconds (the GPU finishes later).</summary>
     public double LastDrawMilliseconds { get; private set; }
     /// <summary>Meshes and sprites that passed frustum culling last frame.</summary>
@@ -53,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var camera = CameraMath.Active(game);
         if (camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        else Draw3D(game, camera, width, height);
+        else DrawScene(game, camera, width, height);
         overlay.Draw(game);
         // Flush what is queued, so a screenshot taken right after sees the whole picture.
         Rlgl.DrawRenderBatchActive();
@@ -61,15 +66,50 @@ public sealed class SceneRenderer : IDisposable
         LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
     }
 
-    private void Draw3D(Game game, Engine.Camera camera, int width, int height)
+    /// <summary>The 3D scene goes into the offscreen target, which is smoothed onto the window; labels over the
+    /// scene are drawn after it at the window's own resolution, so they stay sharp.</summary>
+    private void DrawScene(Game game, Engine.Camera camera, int width, int height)
+    {
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var q = Quality;
+        var (tw, th) = q.TargetSize(width, height);
+        if (!q.Offscreen || !smoothing.Compiled || !target.Ensure(tw, th))
+        {
+            // No offscreen target on this driver: straight onto the window, unsmoothed.
+            Draw3D(game, camera, aspect, height, onTopLabels: true);
+            return;
+        }
+        Raylib.BeginTextureMode(target.Raw);
+        Draw3D(game, camera, aspect, target.Height, onTopLabels: false);
+        Raylib.EndTextureMode();
+        smoothing.Draw(target, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), q.Smooth);
+        BeginCamera(camera, aspect);
+        labels.DrawOnTop(game, camera);
+        Raylib.EndMode3D();
+    }
+
+    /// <param name="pixelHeight">Rows of pixels the picture is drawn in (for the detail of far props).</param>
+    private void Draw3D(Game game, Engine.Camera camera, float aspect, int pixelHeight, bool onTopLabels)
     {
         Raylib.ClearBackground(RenderSpace.ToRaylib(camera.Background with { A = 1f }));
-        var view = CameraMath.View(camera);
-        var projection = CameraMath.Projection(camera, height > 0 ? (float)width / height : 1f);
         SetLight(game);
-        var frustum = Frustum.From(view * projection);
+        var frustum = BeginCamera(camera, aspect);
         holes.Collect(game, frustum);
+        ground.Draw(game, holes, frustum);
+        wells.Draw(holes);
+        float focal = pixelHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathX.Deg2Rad / 2f));
+        props.Draw(game, RenderSpace.Mirror(camera.Object.Position), frustum, focal);
+        labels.DrawInScene(game, camera);
+        if (onTopLabels) labels.DrawOnTop(game, camera);
+        Raylib.EndMode3D();
+    }
 
+    /// <summary>Loads the camera's projection and view the way BeginMode3D would (EndMode3D undoes it); the frustum
+    /// they give.</summary>
+    private static Frustum BeginCamera(Engine.Camera camera, float aspect)
+    {
+        var view = CameraMath.View(camera);
+        var projection = CameraMath.Projection(camera, aspect);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -78,14 +118,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(RenderSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
-
-        ground.Draw(game, holes, frustum);
-        wells.Draw(holes);
-        float focal = height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathX.Deg2Rad / 2f));
-        props.Draw(game, RenderSpace.Mirror(camera.Object.Position), frustum, focal);
-        labels.Draw(game, camera);
-
-        Raylib.EndMode3D();
+        return Frustum.From(view * projection);
     }
 
     private void SetLight(Game game)
@@ -107,6 +140,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        target.Dispose();
+        smoothing.Dispose();
         ground.Dispose();
         wells.Dispose();
         props.Dispose();

@@ -170,4 +170,42 @@ internal static class ShaderSources
             finalColor = vec4(mix(topColor.rgb, bottomColor.rgb, sqrt(t)), 1.0);
         }
         """;
+    /// <summary>Smooths the 3D picture's edges, one output pixel per source pixel (drawn over a target of the source's
+    /// size, whose rows run the same way). The contrast across four diagonal neighbours finds an edge and gives its
+    /// direction; there the picture is averaged over two taps along the edge. The software rasteriser runs both
+    /// sides of a branch, so the taps are taken everywhere and kept only on edges; explicit-level reads skip its costly
+    /// derivative work. About half the cost of 4x multisampling there.</summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        const float edgeShare = 1.0 / 8.0;
+        const float edgeFloor = 1.0 / 24.0;
+        const float reduceShare = 1.0 / 8.0;
+        const float reduceFloor = 1.0 / 128.0;
+        const float reach = 8.0;
+        float lumaAt(ivec2 p, ivec2 last) { return dot(texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb, toLuma); }
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 colour = texelFetch(texture0, p, 0).rgb;
+            float m = dot(colour, toLuma);
+            float nw = lumaAt(p + ivec2(-1, 1), last);
+            float ne = lumaAt(p + ivec2(1, 1), last);
+            float sw = lumaAt(p + ivec2(-1, -1), last);
+            float se = lumaAt(p + ivec2(1, -1), last);
+            float low = min(m, min(min(nw, ne), min(sw, se)));
+            float high = max(m, max(max(nw, ne), max(sw, se)));
+            vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.25 * reduceShare, reduceFloor);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -reach, reach) * texel;
+            vec2 uv = gl_FragCoord.xy * texel;
+            vec3 along = 0.5 * (textureLod(texture0, uv - dir / 6.0, 0.0).rgb + textureLod(texture0, uv + dir / 6.0, 0.0).rgb);
+            bool edge = high - low > max(edgeFloor, high * edgeShare);
+            finalColor = vec4(edge ? along : colour, 1.0);
+        }
+        """;
 }

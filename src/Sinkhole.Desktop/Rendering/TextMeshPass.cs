@@ -13,7 +13,13 @@ internal sealed class TextMeshPass
 
     public TextMeshPass(GameFont font) => this.font = font;
 
-    public void Draw(Game game, Engine.Camera camera)
+    /// <summary>Labels that stand in the scene: hidden by what is in front of them.</summary>
+    public void DrawInScene(Game game, Engine.Camera camera) => Draw(game, camera, onTop: false);
+
+    /// <summary>Labels over the scene, with the depth test off.</summary>
+    public void DrawOnTop(Game game, Engine.Camera camera) => Draw(game, camera, onTop: true);
+
+    private void Draw(Game game, Engine.Camera camera, bool onTop)
     {
         var labels = game.All<TextMesh>();
         if (labels.Count == 0) return;
@@ -22,10 +28,8 @@ internal sealed class TextMeshPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Emit(labels, right, up, onTop: false);
-        // Labels over the scene go last, with the depth test off.
-        Rlgl.DisableDepthTest();
-        Emit(labels, right, up, onTop: true);
+        if (onTop) Rlgl.DisableDepthTest();
+        Emit(labels, right, up, onTop);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -66,9 +66,10 @@ public class RenderWindowTests(RenderWindowHost window)
     }
 
     /// <summary>Draws a couple of frames and returns the last one's pixels (row 0 at the top).</summary>
-    private Picture Render(Scene scene, string name) => window.Run(() =>
+    private Picture Render(Scene scene, string name, PictureQuality? quality = null) => window.Run(() =>
     {
         using var renderer = new SceneRenderer(window.AssetsDirectory);
+        if (quality is { } q) renderer.Quality = q;
         Image shot = default;
         for (int f = 0; f < 2; f++)
         {
@@ -107,11 +108,22 @@ public class RenderWindowTests(RenderWindowHost window)
         public static string Show(Raylib_cs.Color c) => $"({c.R}, {c.G}, {c.B})";
     }
 
-    [WindowFact]
-    public void GroundShowsWithADarkHoleCutWhereTheHoleStands()
+    /// <summary>Straight onto the window, smoothed at the window's size, and drawn at half size and scaled up.</summary>
+    public static TheoryData<string> Pictures() => new() { "direct", "full", "half" };
+
+    private static PictureQuality QualityNamed(string name) => name switch
+    {
+        "direct" => new PictureQuality(false, false, 1f, 0),
+        "half" => PictureQuality.Full with { Scale = 0.5f },
+        _ => PictureQuality.Full,
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Pictures))]
+    public void GroundShowsWithADarkHoleCutWhereTheHoleStands(string picture)
     {
         var s = new Scene();
-        var pic = Render(s, "hole");
+        var pic = Render(s, "hole-" + picture, QualityNamed(picture));
         foreach (var ground in new[] { new Vector3(-6, 0, 2), new Vector3(6, 0, 10), new Vector3(0, 0, 4 + 3.2f) })
             Assert.True(pic.Near(s.Pixel(ground), Grass), $"ground at {ground} is {Picture.Show(pic.At(s.Pixel(ground)))}");
         foreach (var inside in new[] { new Vector3(0, 0, 4), new Vector3(1.5f, 0, 4), new Vector3(0, 0, 5.6f), new Vector3(0, 0, 2.5f) })
