@@ -4,7 +4,7 @@ using Sinkhole.Engine;
 
 namespace Sinkhole.Desktop.Rendering;
 
-/// <summary>Draws the mesh renderers and sprites: opaque meshes instanced per mesh and texture (the coarse copy of the
+/// <summary>Draws the mesh renderers and sprites: opaque meshes instanced per mesh and texture (coarser copies of the
 /// mesh for what is only a few pixels wide), then everything transparent (transparent materials and sprites) back to
 /// front, blended, without depth writes. A renderer's world matrix and bounding sphere are kept from frame to frame
 /// until its object's pose changes, so a still prop costs a version check and a visibility test.</summary>
@@ -59,10 +59,10 @@ internal sealed class PropPass : IDisposable
 
     private const int Kinds = 5;
 
-    /// <summary>One batch per mesh kind, then one per kind for the coarse copies.</summary>
+    /// <summary>One batch per mesh kind, then one per kind for the coarse copies, then for the coarsest.</summary>
     private static InstanceBatch[] NewBatches()
     {
-        var b = new InstanceBatch[2 * Kinds];
+        var b = new InstanceBatch[3 * Kinds];
         for (int i = 0; i < b.Length; i++) b[i] = new InstanceBatch();
         return b;
     }
@@ -79,6 +79,7 @@ internal sealed class PropPass : IDisposable
         if (placed.Length < renderers.Count) Array.Resize(ref placed, Math.Max(renderers.Count, placed.Length * 2));
         // Closer than this to the eye for each unit of radius, a mesh is wide enough on screen to need its full shape.
         float farPerRadius = focalPixels / UnitMeshes.FarPixels;
+        float tinyPerRadius = focalPixels / UnitMeshes.TinyPixels;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -104,8 +105,9 @@ internal sealed class PropPass : IDisposable
             var set = plain;
             if (material?.Texture is { } tex && !textured.TryGetValue(tex, out set!))
                 textured[tex] = set = NewBatches();
-            bool far = Vector3.DistanceSquared(eye, centre) > Square(p.Radius * farPerRadius);
-            set[(int)r.Mesh + (far ? Kinds : 0)].Add(RenderSpace.InstanceMatrix(world, colour));
+            float distance = Vector3.DistanceSquared(eye, centre);
+            int detail = distance > Square(p.Radius * tinyPerRadius) ? 2 : distance > Square(p.Radius * farPerRadius) ? 1 : 0;
+            set[(int)r.Mesh + detail * Kinds].Add(RenderSpace.InstanceMatrix(world, colour));
         }
 
         var sprites = game.All<SpriteRenderer>();
@@ -145,6 +147,7 @@ internal sealed class PropPass : IDisposable
         {
             set[k].Draw(meshes[(MeshKind)k], instancedMaterial);
             set[k + Kinds].Draw(meshes.Far((MeshKind)k), instancedMaterial);
+            set[k + 2 * Kinds].Draw(meshes.Tiny((MeshKind)k), instancedMaterial);
         }
     }
 

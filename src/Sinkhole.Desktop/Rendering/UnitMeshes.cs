@@ -4,8 +4,8 @@ using Sinkhole.Engine;
 
 namespace Sinkhole.Desktop.Rendering;
 
-/// <summary>The built-in meshes, one unit across and centred, in render space (z already mirrored), each with a
-/// coarser copy for things drawn only a few pixels wide, plus the well: an open tube from y 0 down to y −1 with a
+/// <summary>The built-in meshes, one unit across and centred, in render space (z already mirrored), each with two
+/// coarser copies for things drawn only a few pixels wide, plus the well: an open tube from y 0 down to y −1 with a
 /// bottom, whose sides lie just outside the unit circle so no sliver of the ground's cut shows past it. Every mesh is
 /// indexed, its shared corners stored once, so each is shaded once per draw rather than once per triangle.</summary>
 internal sealed class UnitMeshes : IDisposable
@@ -13,8 +13,11 @@ internal sealed class UnitMeshes : IDisposable
     private const int Segments = 40;
     /// <summary>Round edges of the coarse copies: at the size they are drawn, within half a pixel of a circle.</summary>
     private const int FarSegments = 12;
+    /// <summary>Round edges of the coarsest copies, within half a pixel of a circle at <see cref="TinyPixels"/>.</summary>
+    private const int TinySegments = 8;
     private readonly Mesh[] byKind = new Mesh[5];
     private readonly Mesh[] farByKind = new Mesh[5];
+    private readonly Mesh[] tinyByKind = new Mesh[5];
 
     public UnitMeshes()
     {
@@ -28,15 +31,24 @@ internal sealed class UnitMeshes : IDisposable
         farByKind[(int)MeshKind.Disc] = Disc(FarSegments);
         farByKind[(int)MeshKind.Quad] = byKind[(int)MeshKind.Quad];
         farByKind[(int)MeshKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 8, FarSegments));
+        tinyByKind[(int)MeshKind.Box] = byKind[(int)MeshKind.Box];
+        tinyByKind[(int)MeshKind.Cylinder] = Cylinder(TinySegments);
+        tinyByKind[(int)MeshKind.Disc] = Disc(TinySegments);
+        tinyByKind[(int)MeshKind.Quad] = byKind[(int)MeshKind.Quad];
+        tinyByKind[(int)MeshKind.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 6, TinySegments));
         Well = WellMesh();
     }
 
     /// <summary>A coarse copy of the mesh is as good as the full one below this radius on screen, in pixels.</summary>
     public const float FarPixels = 12f;
+    /// <summary>The coarsest copy is as good as the full one below this radius on screen, in pixels.</summary>
+    public const float TinyPixels = 5f;
 
     public Mesh this[MeshKind kind] => byKind[(int)kind];
     /// <summary>The coarse copy of a mesh, for things drawn under <see cref="FarPixels"/> in radius.</summary>
     public Mesh Far(MeshKind kind) => farByKind[(int)kind];
+    /// <summary>The coarsest copy of a mesh, for things drawn under <see cref="TinyPixels"/> in radius.</summary>
+    public Mesh Tiny(MeshKind kind) => tinyByKind[(int)kind];
     public Mesh Well { get; }
     public Mesh QuadMesh => byKind[(int)MeshKind.Quad];
 
@@ -113,7 +125,10 @@ internal sealed class UnitMeshes : IDisposable
     {
         foreach (var m in byKind) Raylib.UnloadMesh(m);
         for (int i = 0; i < farByKind.Length; i++)
+        {
             if (farByKind[i].VaoId != byKind[i].VaoId) Raylib.UnloadMesh(farByKind[i]);
+            if (tinyByKind[i].VaoId != byKind[i].VaoId) Raylib.UnloadMesh(tinyByKind[i]);
+        }
         Raylib.UnloadMesh(Well);
     }
 
