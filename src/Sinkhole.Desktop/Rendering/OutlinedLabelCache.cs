@@ -15,6 +15,9 @@ internal sealed class OutlinedLabelCache : IDisposable
     public const int Capacity = 64;
     /// <summary>Past this many pixels either way a label is painted straight.</summary>
     public const int MaxSide = 2048;
+    /// <summary>Painting a picture makes the driver finish it before it is copied (about a millisecond); the board
+    /// changes five labels at once, so past this many in a frame the rest are painted straight and kept next frame.</summary>
+    public const int MaxPaintsPerFrame = 2;
     private const int SizeStep = 32;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private readonly GameFont font;
@@ -23,6 +26,7 @@ internal sealed class OutlinedLabelCache : IDisposable
     private RenderTexture2D scratch;
     private readonly Dictionary<TextLabel, Entry> entries = new(Capacity, ReferenceEqualityComparer.Instance as IEqualityComparer<TextLabel>);
     private long frame;
+    private int paintsThisFrame;
 
     public OutlinedLabelCache(GameFont font) => this.font = font;
 
@@ -31,7 +35,11 @@ internal sealed class OutlinedLabelCache : IDisposable
     /// <summary>Pictures painted since the cache was made (for tests and measuring).</summary>
     public int Paints { get; private set; }
 
-    public void BeginFrame() => frame++;
+    public void BeginFrame()
+    {
+        frame++;
+        paintsThisFrame = 0;
+    }
 
     /// <summary>Draws the label from its picture, painting that first when needed; false when the caller should
     /// paint it straight. <paramref name="painted"/> says a picture was painted now (the scissor box was dropped
@@ -65,9 +73,10 @@ internal sealed class OutlinedLabelCache : IDisposable
         if (!entry.Valid)
         {
             // A picture that could not be made is not tried again until the label changes.
-            if (entry.Failed) return false;
+            if (entry.Failed || paintsThisFrame >= MaxPaintsPerFrame) return false;
             entry.Key = key;
             painted = true;
+            paintsThisFrame++;
             if (!Paint(entry, text))
             {
                 entry.Failed = true;
