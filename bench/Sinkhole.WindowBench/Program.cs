@@ -8,8 +8,10 @@ using Sinkhole.WindowBench;
 // 90th percentiles after a warm-up. The match advances a fixed 1/60 s per drawn frame, so every run draws the same scenes.
 // Usage: dotnet run -c Release --project bench/Sinkhole.WindowBench -- [--size WxH] [--frames N] [--warmup N]
 //        [--seed N] [--moments early,level20,holes19] [--uncapped] [--shots DIR] [--picture Q] [--versus Q]
+//        [--versus-painted-labels]
 // Q is direct (the scene straight onto the window), plain (offscreen, not smoothed) or smooth, optionally @scale
-// (smooth@0.75). With --versus the two settings take turns in blocks of frames, so both see the same load.
+// (smooth@0.75). With --versus the two settings take turns in blocks of frames, so both see the same load;
+// --versus-painted-labels adds a turn with outlined labels painted every frame instead of kept as pictures.
 // Needs a display: run it under xvfb-run -a -s "-screen 0 1200x2000x24" for sizes up to 1080x1920.
 
 var o = BenchOptions.Parse(args);
@@ -32,8 +34,9 @@ try
     foreach (var moment in o.Moments)
     {
         var game = Moments.Start(moment, o.Seed, n => Console.WriteLine($"  {moment}: {n}"));
-        var runs = new List<Run> { new(o.Quality, o.Frames) };
-        if (o.Versus is { } versus) runs.Add(new Run(versus, o.Frames));
+        var runs = new List<Run> { new(o.Quality, true, o.Frames) };
+        if (o.Versus is { } versus) runs.Add(new Run(versus, true, o.Frames));
+        if (o.VersusPaintedLabels) runs.Add(new Run(o.Quality, false, o.Frames));
         var cpu = default(CpuClock);
         int timed = 0;
         for (int f = 0; timed < o.Frames * runs.Count; f++)
@@ -43,6 +46,7 @@ try
             var run = runs[block % runs.Count];
             bool warm = f >= o.Warmup && (runs.Count == 1 || f % Run.Block >= Run.Settle) && !run.Full;
             renderer.Quality = run.Quality;
+            renderer.CacheOutlinedLabels = run.CachedLabels;
             game.Ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             game.Step(Moments.Dt);
             var before = CpuClock.Now();
@@ -60,7 +64,7 @@ try
         foreach (var run in runs)
         {
             var t = run.Stats.Times()!.Value;
-            string name = runs.Count == 1 ? moment : $"{moment}/{run.Quality.Describe()}";
+            string name = runs.Count == 1 ? moment : $"{moment}/{run.Quality.Describe()}{(run.CachedLabels ? "" : "/painted")}";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-10} {t.MedianFrame,8:F2} ms {t.P90Frame,6:F2} {t.MedianDraw,8:F2} ms {t.P90Draw,8:F2} {run.MedianDrawn,8} {allCpu,12:F2} ms {ownCpu,6:F2} ms {run.MedianCpu,8:F2} ms"));
         }
@@ -81,7 +85,7 @@ static void Shot(string directory, string name)
 }
 
 /// <summary>The frames timed with one picture setting.</summary>
-internal sealed class Run(PictureQuality quality, int frames)
+internal sealed class Run(PictureQuality quality, bool cachedLabels, int frames)
 {
     public const int Block = 12;
     public const int Settle = 2;
@@ -90,6 +94,7 @@ internal sealed class Run(PictureQuality quality, int frames)
     private int count;
 
     public PictureQuality Quality { get; } = quality;
+    public bool CachedLabels { get; } = cachedLabels;
     public FrameStats Stats { get; } = new(skipFrames: 0);
     public bool Full => count == drawn.Length;
 
@@ -112,12 +117,12 @@ internal sealed class Run(PictureQuality quality, int frames)
 }
 
 internal sealed record BenchOptions(int Width, int Height, int Frames, int Warmup, int Seed, string[] Moments, bool Uncapped, string? ShotsDirectory,
-    PictureQuality Quality, PictureQuality? Versus)
+    PictureQuality Quality, PictureQuality? Versus, bool VersusPaintedLabels)
 {
     public static BenchOptions? Parse(string[] args)
     {
         var o = new BenchOptions(WindowSetup.DefaultWidth, WindowSetup.DefaultHeight, 600, 120, 3, Sinkhole.WindowBench.Moments.Names, false, null,
-            PictureQuality.Full, null);
+            PictureQuality.Full, null, false);
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -144,6 +149,7 @@ internal sealed record BenchOptions(int Width, int Height, int Frames, int Warmu
                     o = a == "--picture" ? o with { Quality = q } : o with { Versus = q };
                     break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--versus-painted-labels": o = o with { VersusPaintedLabels = true }; break;
                 case "--shots":
                     var dir = Next();
                     if (dir.Length == 0) return Fail("--shots needs a folder");

@@ -8,6 +8,7 @@ namespace Sinkhole.Desktop.Rendering;
 internal sealed class EdgeSmoothing : IDisposable
 {
     private readonly Shader shader;
+    private readonly Shader upscale;
     private readonly int texel;
     private readonly SceneTarget smoothed = new();
 
@@ -15,6 +16,7 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(null, ShaderSources.EdgeSmoothFragment);
         texel = Raylib.GetShaderLocation(shader, "texel");
+        upscale = Raylib.LoadShaderFromMemory(null, ShaderSources.UpscaleFragment);
     }
 
     public bool Compiled => shader.Id != Rlgl.GetShaderIdDefault();
@@ -24,7 +26,7 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         if (!smooth)
         {
-            Blit(source, width, height);
+            Scale(source, width, height);
             return;
         }
         bool same = source.Width == width && source.Height == height;
@@ -36,7 +38,16 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.BeginTextureMode(smoothed.Raw);
         Smooth(source, source.Width, source.Height);
         Raylib.EndTextureMode();
-        Blit(smoothed, width, height);
+        Scale(smoothed, width, height);
+    }
+
+    /// <summary>Bilinear, through a shader that reads the top level straight away: the default one works out a level
+    /// from derivatives, on every pixel of a big window.</summary>
+    private void Scale(SceneTarget source, int width, int height)
+    {
+        Raylib.BeginShaderMode(upscale);
+        Blit(source, width, height);
+        Raylib.EndShaderMode();
     }
 
     private void Smooth(SceneTarget source, int width, int height)
@@ -58,5 +69,6 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         smoothed.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(upscale);
     }
 }

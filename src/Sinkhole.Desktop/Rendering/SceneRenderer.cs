@@ -51,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
     public double LastDrawMilliseconds { get; private set; }
     /// <summary>Meshes and sprites that passed frustum culling last frame.</summary>
     public int LastDrawnProps => props.DrawnCount;
+    /// <summary>Whether outlined overlay labels are kept as pictures between frames (on unless measuring).</summary>
+    public bool CacheOutlinedLabels { get => overlay.CacheOutlined; set => overlay.CacheOutlined = value; }
+    internal OutlinedLabelCache OutlinedLabels => overlay.OutlinedLabels;
 
     public void Draw(Game game)
     {
@@ -145,6 +148,7 @@ public sealed class SceneRenderer : IDisposable
         ground.Dispose();
         wells.Dispose();
         props.Dispose();
+        overlay.Dispose();
         font.Dispose();
         textures.Dispose();
         meshes.Dispose();

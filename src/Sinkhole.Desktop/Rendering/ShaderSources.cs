@@ -208,4 +208,14 @@ internal static class ShaderSources
             finalColor = vec4(edge ? along : colour, 1.0);
         }
         """;
+
+
+    /// <summary>Scales a picture up bilinearly, reading its top level straight away (no derivatives).</summary>
+    public const string UpscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(textureLod(texture0, fragTexCoord, 0.0).rgb, 1.0); }
+        """;
 }

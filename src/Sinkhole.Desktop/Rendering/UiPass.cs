@@ -7,7 +7,7 @@ namespace Sinkhole.Desktop.Rendering;
 /// <summary>Draws the screen overlay in the UI's draw order: images, sliders, text fields and labels, with scroll
 /// views and masks clipping their content. A button and everything on it brighten while hovered, darken and shrink a
 /// little while pressed, and dim while switched off.</summary>
-internal sealed class UiPass
+internal sealed class UiPass : IDisposable
 {
     private const float PressedShade = 0.8f;
     private const float DisabledShade = 0.6f;
@@ -18,6 +18,7 @@ internal sealed class UiPass
     private readonly GameFont font;
     private readonly TextureCache textures;
     private readonly TextLayout layout = new();
+    private readonly OutlinedLabelCache outlined;
     private readonly SceneObject?[] clipOwners = new SceneObject?[8];
     private readonly Rectangle[] clipRects = new Rectangle[8];
     private int clipDepth;
@@ -35,7 +36,13 @@ internal sealed class UiPass
     {
         this.font = font;
         this.textures = textures;
+        outlined = new OutlinedLabelCache(font);
     }
+
+    /// <summary>Whether outlined labels are drawn from pictures kept between frames (else painted every frame).</summary>
+    public bool CacheOutlined { get; set; } = true;
+
+    public OutlinedLabelCache OutlinedLabels => outlined;
 
     public void Draw(Game game)
     {
@@ -43,6 +50,7 @@ internal sealed class UiPass
         var order = ui.DrawOrder();
         clipDepth = 0;
         lookOwner = null;
+        outlined.BeginFrame();
         for (int i = 0; i < order.Count; i++)
         {
             var rt = order[i];
@@ -174,28 +182,14 @@ internal sealed class UiPass
         layout.Lay(font, label.Text, size, MathF.Max(rect.Width, size));
         float lineHeight = size * LineSpacing;
         float top = rect.Y + (rect.Height - (layout.Count - 1) * lineHeight - size) / 2;
-        var tint = Tint(label.Color);
         var outline = RenderSpace.ToRaylib(OutlineColor with { A = OutlineColor.A * label.Color.A });
-        float o = MathF.Max(1f, size * 0.06f);
-        for (int line = 0; line < layout.Count; line++)
+        var text = new LabelText(label.Text, layout, rect.X, rect.Width, top, size, lineHeight, label.Align, label.Outline, Tint(label.Color), outline);
+        if (label.Outline && CacheOutlined && outlined.TryDraw(label, text, out bool painted))
         {
-            float w = layout.Width(line);
-            float x = label.Align switch
-            {
-                TextAlign.Left => rect.X,
-                TextAlign.Right => rect.X + rect.Width - w,
-                _ => rect.X + (rect.Width - w) / 2,
-            };
-            var pos = new Vector2(x, top + line * lineHeight);
-            int s = layout.Start(line), e = layout.End(line);
-            if (label.Outline)
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.Tau / 8;
-                    font.DrawRun(label.Text, s, e, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, outline);
-                }
-            font.DrawRun(label.Text, s, e, pos, size, tint);
+            if (painted) ReapplyClip();
+            return;
         }
+        text.Paint(font, text.Left, text.Top);
     }
 
     private void PushClip(SceneObject owner, Rectangle rect)
@@ -228,4 +222,6 @@ internal sealed class UiPass
         float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
         return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
+
+    public void Dispose() => outlined.Dispose();
 }

@@ -301,7 +301,9 @@ public class RenderWindowTests(RenderWindowHost window)
         new SceneObject(s.Game, "name") { Position = new Vector3(0, 2, 4) }.AddComponent<TextMesh>().Text = "Player！";
         var canvas = s.Canvas();
         var panel = s.Panel("panel", canvas, new Vector2(100, 100), new Vector2(400, 100), EColor.White);
-        panel.Object.AddComponent<TextLabel>().Text = "Highest score: 120";
+        var label = panel.Object.AddComponent<TextLabel>();
+        label.Text = "Highest score: 120";
+        label.Outline = true;
         panel.Object.AddComponent<Button>();
         panel.Object.AddComponent<Slider>().Value = 0.5f;
         var allocated = window.Run(() =>
