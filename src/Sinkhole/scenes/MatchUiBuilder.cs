@@ -17,6 +17,9 @@ public static class MatchUiBuilder
 {
     private static readonly Color Panel = new(0.08f, 0.09f, 0.16f, 0.72f);
 
+    private static readonly Vector2 ClockAt = new(105, -110);
+    private static readonly Vector2 ClockSize = new(300, 120);
+
     public static MatchUi Build(Game game)
     {
         var canvas = new SceneObject(game, "Canvas");
@@ -24,12 +27,14 @@ public static class MatchUiBuilder
         canvas.AddComponent<RectTransform>().Fill();
 
         var gaming = Element(game, "Gaming", canvas).Fill().Object;
-        var bg = Element(game, "timeDomnBg", gaming, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(320, 120));
+        // The clock sits in the gap between the ranking board (top left) and the place badge (top right): centred on
+        // the screen it ran under the board's right edge.
+        var bg = Element(game, "timeDomnBg", gaming, new Vector2(0.5f, 1), ClockAt, ClockSize);
         var bgImage = bg.Object.AddComponent<ImageWidget>();
         bgImage.Color = Panel;
         bgImage.Roundness = 0.5f;
         bgImage.BlocksPointer = false;
-        var text = Element(game, "timeDomnText", gaming, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(320, 120));
+        var text = Element(game, "timeDomnText", gaming, new Vector2(0.5f, 1), ClockAt, ClockSize);
         var timeLabel = text.Object.AddComponent<TextLabel>();
         timeLabel.Text = "02:00";
         timeLabel.FontSize = 80;
