@@ -52,12 +52,21 @@ public partial class MainMannger
         scoreRank?.SetActive(false);
         enenmySystem.SetActive(false);
         playRankText?.Object.SetActive(false);
+        // The clock sits beside the board in the other modes; with the board and the place gone it goes over the middle.
+        CentreAcross(timeDomnBg);
+        CentreAcross(timeDomnText?.Object);
         if (Game.Prefs.HasKey(PrefKeys.MostPercent) && mostHighPercent != null)
             mostHighPercent.Text = BestLabel + Number(BestShare()) + "%";
         var city = canBeEat.Children;
         for (int i = 0; i < city.Count; i++)
             if (Tags.IsSwallowable(city[i].Tag)) maxEatnum++;
         FiveStarOpen();
+    }
+
+    private static void CentreAcross(SceneObject? o)
+    {
+        var rect = o?.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { X = 0 };
     }
 
     /// <summary>Recounts the share swallowed: what of the city lies sunk below −1 against what was there at the start.</summary>
