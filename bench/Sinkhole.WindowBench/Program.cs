@@ -144,8 +144,8 @@ internal sealed record BenchOptions(int Width, int Height, int Frames, int Warmu
                     o = o with { Moments = names };
                     break;
                 case "--picture" or "--versus":
-                    var spec = Next();
-                    if (QualitySpec.Parse(spec) is not { } q) return Fail($"{a} takes direct, plain or smooth, optionally with @scale (smooth@0.75)");
+                    var value = Next();
+                    if (QualityOption.Parse(value) is not { } q) return Fail($"{a} takes direct, plain or smooth, optionally with @scale (smooth@0.75)");
                     o = a == "--picture" ? o with { Quality = q } : o with { Versus = q };
                     break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
@@ -168,11 +168,11 @@ internal sealed record BenchOptions(int Width, int Height, int Frames, int Warmu
     }
 }
 
-internal static class QualitySpec
+internal static class QualityOption
 {
-    public static PictureQuality? Parse(string spec)
+    public static PictureQuality? Parse(string text)
     {
-        var parts = spec.Split('@');
+        var parts = text.Split('@');
         float scale = 1f;
         if (parts.Length > 2 || parts.Length == 2 && !(float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
                                                      && scale >= PictureQuality.MinScale && scale <= 1f)) return null;
