@@ -60,7 +60,7 @@ public sealed partial class EnemyAI
         var v = other.Object;
         if (v.Position.Y < SwallowedHeight)
         {
-            int points = Points(v.Tag);
+            int points = HoleGeometry.Points(v.Tag);
             scores += points;
             scaleeatnum += points;
             if (Tags.IsSwallowable(v.Tag)) HolePull.Swallowed(other);
@@ -68,17 +68,6 @@ public sealed partial class EnemyAI
         LevelUp();
     }
 
-    /// <summary>What a rival scores for a swallowed object of that kind; holes are worth nothing.</summary>
-    public static int Points(string tag) => tag switch
-    {
-        Tags.Human or Tags.Class1 => 1,
-        Tags.Class2 => 2,
-        Tags.Class3 or Tags.Car => 3,
-        Tags.Class4 => 4,
-        Tags.Class5 => 5,
-        Tags.Class6 => 6,
-        _ => 0,
-    };
 
     /// <summary>At most one level per call; points above the threshold are lost and the level never passes 20.</summary>
     internal void LevelUp() => HoleGeometry.LevelUp(Object, ref scaleeatnum, ref scalelevel, firstscal, scalenum);

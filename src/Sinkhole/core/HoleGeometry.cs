@@ -4,7 +4,7 @@ using Sinkhole.Engine;
 namespace Sinkhole.Core;
 
 /// <summary>The measures every hole goes by, the player's and the rivals' alike: its radius, the footprint of what it
-/// may swallow, the level ladder and the map square it keeps to.</summary>
+/// may swallow, what each kind is worth, the level ladder and the map square it keeps to.</summary>
 public static class HoleGeometry
 {
     public const int MaxLevel = 20;
@@ -67,4 +67,16 @@ public static class HoleGeometry
 
     /// <summary>True while the other object lies wholly inside the hole: the hole draws it in.</summary>
     public static bool Holds(SceneObject hole, SceneObject o) => Holds(HoleRadius(hole), hole.Position, o);
+
+    /// <summary>What a hole scores for swallowing an object of that kind; holes and boxes are worth nothing here.</summary>
+    public static int Points(string tag) => tag switch
+    {
+        Tags.Human or Tags.Class1 => 1,
+        Tags.Class2 => 2,
+        Tags.Class3 or Tags.Car => 3,
+        Tags.Class4 => 4,
+        Tags.Class5 => 5,
+        Tags.Class6 => 6,
+        _ => 0,
+    };
 }

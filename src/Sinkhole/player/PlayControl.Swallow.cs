@@ -80,16 +80,13 @@ public sealed partial class PlayControl
         if (v.Position.Y < SwallowedHeight)
         {
             if (mainMannger is { speedModelOn: true }) mainMannger.SpeedModelGaming();
+            int points = HoleGeometry.Points(v.Tag);
+            if (points > 0) Score(points);
             switch (v.Tag)
             {
-                case Tags.Class1: Score(1); break;
-                case Tags.Human: Score(1); Bump(PrefKeys.HumanEatNum); break;
-                case Tags.Class3: Score(3); HouseEatNum(); break;
-                case Tags.Class2: Score(2); break;
-                case Tags.Class4: Score(4); HouseEatNum(); break;
-                case Tags.Class5: Score(5); HouseEatNum(); break;
-                case Tags.Class6: Score(6); HouseEatNum(); break;
-                case Tags.Car: Score(3); Bump(PrefKeys.CarEatNum); break;
+                case Tags.Human: Bump(PrefKeys.HumanEatNum); break;
+                case Tags.Class3 or Tags.Class4 or Tags.Class5 or Tags.Class6: HouseEatNum(); break;
+                case Tags.Car: Bump(PrefKeys.CarEatNum); break;
                 case Tags.AirDropBox: PickUpAirBox(v); break;
                 case Tags.RangeWard: PickUpRangeWard(); break;
             }
