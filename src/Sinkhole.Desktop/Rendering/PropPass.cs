@@ -148,6 +148,7 @@ internal sealed class PropPass : IDisposable
             set[k].Draw(meshes[(MeshKind)k], instancedMaterial);
             set[k + Kinds].Draw(meshes.Far((MeshKind)k), instancedMaterial);
             set[k + 2 * Kinds].Draw(meshes.Tiny((MeshKind)k), instancedMaterial);
+            GpuQueue.Submit();
         }
     }
 
