@@ -137,6 +137,8 @@ internal sealed class PropPass : IDisposable
             DrawBatches(set);
         }
         RenderMaterial.SetTexture(instancedMaterial, whiteTexture);
+        // Opaque meshes are the bulk of the scene: let the rasteriser start on them while the rest is recorded.
+        GpuQueue.Submit();
 
         DrawBlended();
     }
@@ -148,7 +150,6 @@ internal sealed class PropPass : IDisposable
             set[k].Draw(meshes[(MeshKind)k], instancedMaterial);
             set[k + Kinds].Draw(meshes.Far((MeshKind)k), instancedMaterial);
             set[k + 2 * Kinds].Draw(meshes.Tiny((MeshKind)k), instancedMaterial);
-            GpuQueue.Submit();
         }
     }
 

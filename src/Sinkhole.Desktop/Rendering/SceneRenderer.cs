@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     // What the target holds: the camera it was drawn from (null: nothing to show), how, and the camera's matrices.
     private Engine.Camera? pictureCamera;
     private bool pictureSmooth;
+    private (int Width, int Height) pictureWindow;
     private Matrix4x4 pictureView, pictureProjection;
 
     public SceneRenderer(string assetsDirectory) : this(assetsDirectory, m => Console.Error.WriteLine("warning: " + m)) { }
@@ -86,13 +87,16 @@ public sealed class SceneRenderer : IDisposable
     /// <para>Pipelined, the picture drawn last frame goes onto the window first and this frame's scene is drawn into
     /// the target after it, and so does the overlay: the software rasteriser then shades the window while this thread
     /// is still handing over this frame's triangles, instead of each waiting for the other. The scene reaches the
-    /// window one frame late, with the labels taken down for it; the overlay is this frame's either way.</para></summary>
+    /// window one frame late, with the labels taken down for it; the overlay is this frame's either way. A picture
+    /// scaled up to the window is smoothed as soon as it is drawn, so that nothing waits on it within the frame.</para></summary>
     private void DrawScene(Game game, Engine.Camera camera, int width, int height)
     {
         float aspect = height > 0 ? (float)width / height : 1f;
         var q = Quality;
         var (tw, th) = q.TargetSize(width, height);
-        bool late = Pipelined && pictureCamera == camera && pictureSmooth == q.Smooth && target.Ready && target.Width == tw && target.Height == th;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        bool late = Pipelined && pictureCamera == camera && pictureSmooth == q.Smooth && pictureWindow == (sw, sh)
+                    && target.Ready && target.Width == tw && target.Height == th;
         if (!q.Offscreen || !smoothing.Compiled || !target.Ensure(tw, th))
         {
             // No offscreen target on this driver: straight onto the window, unsmoothed.
@@ -103,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (late)
         {
-            ShowPicture(q);
+            ShowPicture(sw, sh, q.Smooth);
             overlay.Draw(game);
             GpuQueue.Submit();
         }
@@ -115,15 +119,17 @@ public sealed class SceneRenderer : IDisposable
         pictureProjection = CameraMath.Projection(camera, aspect);
         pictureCamera = camera;
         pictureSmooth = q.Smooth;
+        pictureWindow = (sw, sh);
+        smoothing.Prepare(target, sw, sh, q.Smooth);
         if (late) return;
-        ShowPicture(q);
+        ShowPicture(sw, sh, q.Smooth);
         overlay.Draw(game);
     }
 
     /// <summary>The target's picture onto the window, smoothed, with the labels taken down for it on top.</summary>
-    private void ShowPicture(PictureQuality q)
+    private void ShowPicture(int width, int height, bool smooth)
     {
-        smoothing.Draw(target, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), q.Smooth);
+        smoothing.Show(target, width, height, smooth);
         BeginCamera(pictureView, pictureProjection);
         labels.DrawCapturedOnTop();
         Raylib.EndMode3D();
