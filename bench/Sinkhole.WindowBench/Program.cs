@@ -8,10 +8,11 @@ using Sinkhole.WindowBench;
 // 90th percentiles after a warm-up. The match advances a fixed 1/60 s per drawn frame, so every run draws the same scenes.
 // Usage: dotnet run -c Release --project bench/Sinkhole.WindowBench -- [--size WxH] [--frames N] [--warmup N]
 //        [--seed N] [--moments early,level20,holes19] [--uncapped] [--shots DIR] [--picture Q] [--versus Q]
-//        [--versus-painted-labels]
+//        [--versus-painted-labels] [--versus-unpipelined]
 // Q is direct (the scene straight onto the window), plain (offscreen, not smoothed) or smooth, optionally @scale
 // (smooth@0.75). With --versus the two settings take turns in blocks of frames, so both see the same load;
-// --versus-painted-labels adds a turn with outlined labels painted every frame instead of kept as pictures.
+// --versus-painted-labels adds a turn with outlined labels painted every frame instead of kept as pictures;
+// --versus-unpipelined one with each frame's scene shown in that frame instead of the next.
 // Needs a display: run it under xvfb-run -a -s "-screen 0 1200x2000x24" for sizes up to 1080x1920.
 
 var o = BenchOptions.Parse(args);
@@ -34,9 +35,10 @@ try
     foreach (var moment in o.Moments)
     {
         var game = Moments.Start(moment, o.Seed, n => Console.WriteLine($"  {moment}: {n}"));
-        var runs = new List<Run> { new(o.Quality, true, o.Frames) };
-        if (o.Versus is { } versus) runs.Add(new Run(versus, true, o.Frames));
-        if (o.VersusPaintedLabels) runs.Add(new Run(o.Quality, false, o.Frames));
+        var runs = new List<Run> { new(o.Quality, true, true, o.Frames) };
+        if (o.Versus is { } versus) runs.Add(new Run(versus, true, true, o.Frames));
+        if (o.VersusPaintedLabels) runs.Add(new Run(o.Quality, false, true, o.Frames));
+        if (o.VersusUnpipelined) runs.Add(new Run(o.Quality, true, false, o.Frames));
         var cpu = default(CpuClock);
         int timed = 0;
         for (int f = 0; timed < o.Frames * runs.Count; f++)
@@ -47,6 +49,7 @@ try
             bool warm = f >= o.Warmup && (runs.Count == 1 || f % Run.Block >= Run.Settle) && !run.Full;
             renderer.Quality = run.Quality;
             renderer.CacheOutlinedLabels = run.CachedLabels;
+            renderer.Pipelined = run.Pipelined;
             game.Ui.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             game.Step(Moments.Dt);
             var before = CpuClock.Now();
@@ -64,7 +67,7 @@ try
         foreach (var run in runs)
         {
             var t = run.Stats.Times()!.Value;
-            string name = runs.Count == 1 ? moment : $"{moment}/{run.Quality.Describe()}{(run.CachedLabels ? "" : "/painted")}";
+            string name = runs.Count == 1 ? moment : $"{moment}/{run.Quality.Describe()}{(run.CachedLabels ? "" : "/painted")}{(run.Pipelined ? "" : "/unpipelined")}";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-10} {t.MedianFrame,8:F2} ms {t.P90Frame,6:F2} {t.MedianDraw,8:F2} ms {t.P90Draw,8:F2} {run.MedianDrawn,8} {allCpu,12:F2} ms {ownCpu,6:F2} ms {run.MedianCpu,8:F2} ms"));
         }
@@ -85,7 +88,7 @@ static void Shot(string directory, string name)
 }
 
 /// <summary>The frames timed with one picture setting.</summary>
-internal sealed class Run(PictureQuality quality, bool cachedLabels, int frames)
+internal sealed class Run(PictureQuality quality, bool cachedLabels, bool pipelined, int frames)
 {
     public const int Block = 12;
     public const int Settle = 2;
@@ -95,6 +98,7 @@ internal sealed class Run(PictureQuality quality, bool cachedLabels, int frames)
 
     public PictureQuality Quality { get; } = quality;
     public bool CachedLabels { get; } = cachedLabels;
+    public bool Pipelined { get; } = pipelined;
     public FrameStats Stats { get; } = new(skipFrames: 0);
     public bool Full => count == drawn.Length;
 
@@ -117,12 +121,12 @@ internal sealed class Run(PictureQuality quality, bool cachedLabels, int frames)
 }
 
 internal sealed record BenchOptions(int Width, int Height, int Frames, int Warmup, int Seed, string[] Moments, bool Uncapped, string? ShotsDirectory,
-    PictureQuality Quality, PictureQuality? Versus, bool VersusPaintedLabels)
+    PictureQuality Quality, PictureQuality? Versus, bool VersusPaintedLabels, bool VersusUnpipelined)
 {
     public static BenchOptions? Parse(string[] args)
     {
         var o = new BenchOptions(WindowSetup.DefaultWidth, WindowSetup.DefaultHeight, 600, 120, 3, Sinkhole.WindowBench.Moments.Names, false, null,
-            PictureQuality.Full, null, false);
+            PictureQuality.Full, null, false, false);
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -150,6 +154,7 @@ internal sealed record BenchOptions(int Width, int Height, int Frames, int Warmu
                     break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--versus-painted-labels": o = o with { VersusPaintedLabels = true }; break;
+                case "--versus-unpipelined": o = o with { VersusUnpipelined = true }; break;
                 case "--shots":
                     var dir = Next();
                     if (dir.Length == 0) return Fail("--shots needs a folder");

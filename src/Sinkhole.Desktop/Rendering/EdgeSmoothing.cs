@@ -11,6 +11,7 @@ internal sealed class EdgeSmoothing : IDisposable
     private readonly Shader upscale;
     private readonly int texel;
     private readonly SceneTarget smoothed = new();
+    private bool stagedReady;
 
     public EdgeSmoothing()
     {
@@ -21,24 +22,29 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public bool Compiled => shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Draws the target over the whole of a window this many pixels wide and high.</summary>
-    public void Draw(SceneTarget source, int width, int height, bool smooth = true)
+    /// <summary>Whether a picture goes through a smoothed copy at its own size before it is scaled up.</summary>
+    public bool Staged(SceneTarget source, int width, int height, bool smooth) =>
+        smooth && (source.Width != width || source.Height != height);
+
+    /// <summary>Smooths a staged picture into a copy at its own size (left to <see cref="Show"/> when the copy cannot be
+    /// made). Called as soon as the picture is drawn: the driver waits for a picture before reading it, and this way
+    /// that wait falls at the end of the frame, where the window waits for the same work, and not when it is shown.</summary>
+    public void Prepare(SceneTarget source, int width, int height, bool smooth)
     {
-        if (!smooth)
-        {
-            Scale(source, width, height);
-            return;
-        }
-        bool same = source.Width == width && source.Height == height;
-        if (same || !smoothed.Ensure(source.Width, source.Height))
-        {
-            Smooth(source, width, height);
-            return;
-        }
+        stagedReady = false;
+        if (!Staged(source, width, height, smooth) || !smoothed.Ensure(source.Width, source.Height)) return;
         Raylib.BeginTextureMode(smoothed.Raw);
         Smooth(source, source.Width, source.Height);
         Raylib.EndTextureMode();
-        Scale(smoothed, width, height);
+        stagedReady = true;
+    }
+
+    /// <summary>The picture, as <see cref="Prepare"/> left it, onto the window.</summary>
+    public void Show(SceneTarget source, int width, int height, bool smooth)
+    {
+        if (!smooth) Scale(source, width, height);
+        else if (stagedReady && Staged(source, width, height, smooth)) Scale(smoothed, width, height);
+        else Smooth(source, width, height);
     }
 
     /// <summary>Bilinear, through a shader that reads the top level straight away: the default one works out a level

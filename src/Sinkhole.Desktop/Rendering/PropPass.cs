@@ -137,6 +137,8 @@ internal sealed class PropPass : IDisposable
             DrawBatches(set);
         }
         RenderMaterial.SetTexture(instancedMaterial, whiteTexture);
+        // Opaque meshes are the bulk of the scene: let the rasteriser start on them while the rest is recorded.
+        GpuQueue.Submit();
 
         DrawBlended();
     }

@@ -8,8 +8,9 @@ namespace Sinkhole.Desktop.Rendering;
 /// <summary>Draws one game's scene graph and screen overlay into the open window. Create it after the window opens;
 /// call <see cref="Draw"/> between BeginDrawing and EndDrawing, on the window's thread.
 /// <para>Order, into the offscreen picture: sky, ground with the holes cut out, the holes' insides, opaque meshes,
-/// blended meshes and sprites back to front, 3D text that stands in the scene. Then onto the window: that picture,
-/// edge-smoothed and scaled to fit, 3D text marked to stay on top, then the overlay.</para></summary>
+/// blended meshes and sprites back to front, 3D text that stands in the scene. Onto the window: that picture,
+/// edge-smoothed and scaled to fit, 3D text marked to stay on top, then the overlay. Pipelined (the default), the
+/// picture goes onto the window at the start of the next frame.</para></summary>
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 NoLight = new(0, -1, 0);
@@ -27,6 +28,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly EdgeSmoothing smoothing = new();
     private readonly Stopwatch watch = new();
     private bool disposed;
+    // What the target holds: the camera it was drawn from (null: nothing to show), how, and the camera's matrices.
+    private Engine.Camera? pictureCamera;
+    private bool pictureSmooth;
+    private (int Width, int Height) pictureWindow;
+    private Matrix4x4 pictureView, pictureProjection;
 
     public SceneRenderer(string assetsDirectory) : this(assetsDirectory, m => Console.Error.WriteLine("warning: " + m)) { }
 
@@ -47,6 +53,9 @@ public sealed class SceneRenderer : IDisposable
     public GameFont Font => font;
     /// <summary>How the scene is put on the window from the next frame on.</summary>
     public PictureQuality Quality { get; set; } = PictureQuality.Full;
+    /// <summary>Whether the 3D picture reaches the window a frame after it is drawn, so the software rasteriser and
+    /// this thread work side by side (see <see cref="DrawScene"/>). Off, each frame shows its own scene.</summary>
+    public bool Pipelined { get; set; } = true;
     /// <summary>Time the last <see cref="Draw"/> took on the CPU, in milliseconds (the GPU finishes later).</summary>
     public double LastDrawMilliseconds { get; private set; }
     /// <summary>Meshes and sprites that passed frustum culling last frame.</summary>
@@ -60,9 +69,13 @@ public sealed class SceneRenderer : IDisposable
         watch.Restart();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var camera = CameraMath.Active(game);
-        if (camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (camera == null)
+        {
+            pictureCamera = null;
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            overlay.Draw(game);
+        }
         else DrawScene(game, camera, width, height);
-        overlay.Draw(game);
         // Flush what is queued, so a screenshot taken right after sees the whole picture.
         Rlgl.DrawRenderBatchActive();
         textures.EndFrame();
@@ -70,24 +83,55 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The 3D scene goes into the offscreen target, which is smoothed onto the window; labels over the
-    /// scene are drawn after it at the window's own resolution, so they stay sharp.</summary>
+    /// scene are drawn after it at the window's own resolution, so they stay sharp.
+    /// <para>Pipelined, the picture drawn last frame goes onto the window first and this frame's scene is drawn into
+    /// the target after it, and so does the overlay: the software rasteriser then shades the window while this thread
+    /// is still handing over this frame's triangles, instead of each waiting for the other. The scene reaches the
+    /// window one frame late, with the labels taken down for it; the overlay is this frame's either way. A picture
+    /// scaled up to the window is smoothed as soon as it is drawn, so that nothing waits on it within the frame.</para></summary>
     private void DrawScene(Game game, Engine.Camera camera, int width, int height)
     {
         float aspect = height > 0 ? (float)width / height : 1f;
         var q = Quality;
         var (tw, th) = q.TargetSize(width, height);
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        bool late = Pipelined && pictureCamera == camera && pictureSmooth == q.Smooth && pictureWindow == (sw, sh)
+                    && target.Ready && target.Width == tw && target.Height == th;
         if (!q.Offscreen || !smoothing.Compiled || !target.Ensure(tw, th))
         {
             // No offscreen target on this driver: straight onto the window, unsmoothed.
+            pictureCamera = null;
             Draw3D(game, camera, aspect, height, onTopLabels: true);
+            overlay.Draw(game);
             return;
+        }
+        if (late)
+        {
+            ShowPicture(sw, sh, q.Smooth);
+            overlay.Draw(game);
+            GpuQueue.Submit();
         }
         Raylib.BeginTextureMode(target.Raw);
         Draw3D(game, camera, aspect, target.Height, onTopLabels: false);
         Raylib.EndTextureMode();
-        smoothing.Draw(target, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), q.Smooth);
-        BeginCamera(camera, aspect);
-        labels.DrawOnTop(game, camera);
+        labels.CaptureOnTop(game, camera);
+        pictureView = CameraMath.View(camera);
+        pictureProjection = CameraMath.Projection(camera, aspect);
+        pictureCamera = camera;
+        pictureSmooth = q.Smooth;
+        pictureWindow = (sw, sh);
+        smoothing.Prepare(target, sw, sh, q.Smooth);
+        if (late) return;
+        ShowPicture(sw, sh, q.Smooth);
+        overlay.Draw(game);
+    }
+
+    /// <summary>The target's picture onto the window, smoothed, with the labels taken down for it on top.</summary>
+    private void ShowPicture(int width, int height, bool smooth)
+    {
+        smoothing.Show(target, width, height, smooth);
+        BeginCamera(pictureView, pictureProjection);
+        labels.DrawCapturedOnTop();
         Raylib.EndMode3D();
     }
 
@@ -96,23 +140,25 @@ public sealed class SceneRenderer : IDisposable
     {
         Raylib.ClearBackground(RenderSpace.ToRaylib(camera.Background with { A = 1f }));
         SetLight(game);
-        var frustum = BeginCamera(camera, aspect);
+        var frustum = BeginCamera(CameraMath.View(camera), CameraMath.Projection(camera, aspect));
         holes.Collect(game, frustum);
         ground.Draw(game, holes, frustum);
         wells.Draw(holes);
+        GpuQueue.Submit();
         float focal = pixelHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathX.Deg2Rad / 2f));
         props.Draw(game, RenderSpace.Mirror(camera.Object.Position), frustum, focal);
         labels.DrawInScene(game, camera);
-        if (onTopLabels) labels.DrawOnTop(game, camera);
+        if (onTopLabels)
+        {
+            labels.CaptureOnTop(game, camera);
+            labels.DrawCapturedOnTop();
+        }
         Raylib.EndMode3D();
     }
 
-    /// <summary>Loads the camera's projection and view the way BeginMode3D would (EndMode3D undoes it); the frustum
-    /// they give.</summary>
-    private static Frustum BeginCamera(Engine.Camera camera, float aspect)
+    /// <summary>Loads a projection and view the way BeginMode3D would (EndMode3D undoes it); the frustum they give.</summary>
+    private static Frustum BeginCamera(in Matrix4x4 view, in Matrix4x4 projection)
     {
-        var view = CameraMath.View(camera);
-        var projection = CameraMath.Projection(camera, aspect);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -339,6 +339,82 @@ public class RenderWindowTests(RenderWindowHost window)
     }
 
     /// <summary>Text, the run whose width is the line's width (null: no limit), and the lines expected.</summary>
+    /// <summary>Draws one frame per action (each runs before its frame) and returns each frame's pixels.</summary>
+    private Picture[] RenderFrames(Scene scene, bool pipelined, params Action[] before) => window.Run(() =>
+    {
+        using var renderer = new SceneRenderer(window.AssetsDirectory) { Pipelined = pipelined };
+        var pictures = new Picture[before.Length];
+        for (int f = 0; f < before.Length; f++)
+        {
+            before[f]();
+            Raylib.BeginDrawing();
+            renderer.Draw(scene.Game);
+            var shot = Raylib.LoadImageFromScreen();
+            pictures[f] = new Picture(shot);
+            Raylib.UnloadImage(shot);
+            Raylib.EndDrawing();
+        }
+        return pictures;
+    });
+
+    /// <summary>Pipelined, the window shows each frame's scene one frame late, and the labels on top of it stand where
+    /// they stood in that scene; the first frame, and the first after a new camera, show their own scene at once.
+    /// Unpipelined, every frame shows its own.</summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APipelinedPictureShowsEachSceneOneFrameLateWithItsOwnLabels(bool pipelined)
+    {
+        var s = new Scene();
+        var red = new EColor(0.9f, 0.1f, 0.1f);
+        var box = s.Mesh("box", MeshKind.Box, Vector3.Zero, 2, red);
+        var label = new SceneObject(s.Game, "name");
+        var text = label.AddComponent<TextMesh>();
+        text.Text = "WWW";
+        text.Color = new EColor(1f, 1f, 0.2f);
+        text.CharacterSize = 0.8f;
+        text.OnTop = true;
+        Vector3 left = new(-3.5f, 1, 10), right = new(3.5f, 1, 10);
+        var otherCamera = new SceneObject(s.Game, "other camera") { Position = new Vector3(0, 14, -8), EulerAngles = new Vector3(55, 0, 0) }
+            .AddComponent<Sinkhole.Engine.Camera>();
+        otherCamera.Enabled = false;
+        void Move(Vector3 to)
+        {
+            box.Position = to;
+            label.Position = to + new Vector3(0, 3, 0);
+        }
+        void SwitchCamera()
+        {
+            s.Camera.Enabled = false;
+            otherCamera.Enabled = true;
+            Move(left);
+        }
+
+        var frames = RenderFrames(s, pipelined, () => Move(left), () => Move(right), () => Move(right), SwitchCamera);
+
+        // The top face, lit straight down by the sun.
+        bool BoxAt(Picture p, Vector3 at) => p.Near(s.Pixel(at + new Vector3(0, 1, 0)), red, 30);
+        bool LabelAt(Picture p, Vector3 at)
+        {
+            // Somewhere on the glyphs' strokes around the label's centre.
+            var centre = s.Pixel(at + new Vector3(0, 3, 0));
+            for (int dy = -8; dy <= 8; dy++)
+                for (int dx = -16; dx <= 16; dx++)
+                {
+                    var c = p.At(centre + new Vector2(dx, dy));
+                    if (c.R > 200 && c.G > 200 && c.B < 120) return true;
+                }
+            return false;
+        }
+        Assert.True(BoxAt(frames[0], left) && LabelAt(frames[0], left), "the first frame shows its own scene");
+        var shown = pipelined ? left : right;
+        var gone = pipelined ? right : left;
+        Assert.True(BoxAt(frames[1], shown) && !BoxAt(frames[1], gone), $"the second frame shows the box at {shown}");
+        Assert.True(LabelAt(frames[1], shown) && !LabelAt(frames[1], gone), $"the second frame's label stands over the box at {shown}");
+        Assert.True(BoxAt(frames[2], right) && LabelAt(frames[2], right), "the third frame shows the box where it moved");
+        Assert.True(BoxAt(frames[3], left) && !BoxAt(frames[3], right), "a new camera shows its own scene at once");
+    }
+
     public static TheoryData<string, string?, string[]> Wraps() => new()
     {
         { "one two three", null, ["one two three"] },
