@@ -18,7 +18,8 @@ internal sealed class GroundPass : IDisposable
     private readonly InstanceBatch wholes = new();
     private readonly InstanceBatch loose = new();
     private readonly HoleGrid grid = new();
-    private readonly Texture2D gridTexture;
+    private readonly byte[] uploadedGrid = new byte[HoleGrid.Cells * HoleGrid.Cells * HoleGrid.SlotsPerCell];
+    private uint gridTexture;
     private readonly Dictionary<GroundRenderer, Paint> paints = new(ReferenceEqualityComparer.Instance);
     private readonly List<Paint> drawn = new();
     private readonly List<GroundRenderer> gone = new();
@@ -29,13 +30,7 @@ internal sealed class GroundPass : IDisposable
         this.meshes = meshes;
         instancedMaterial = RenderMaterial.Create(shaders.Ground.Raw);
         meshMaterial = RenderMaterial.Create(shaders.GroundMesh.Raw);
-        var image = Raylib.GenImageColor(HoleGrid.Cells, HoleGrid.Cells, new Raylib_cs.Color(0, 0, 0, 0));
-        gridTexture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(gridTexture, TextureFilter.Point);
-        // raylib binds the metalness map to the shader's texture1: the hole grid rides there.
-        RenderMaterial.SetTexture(instancedMaterial, MaterialMapIndex.Metalness, gridTexture.Id);
-        RenderMaterial.SetTexture(meshMaterial, MaterialMapIndex.Metalness, gridTexture.Id);
+        LoadGrid(uploadedGrid);
     }
 
     /// <summary>Vertices of the flattened ground meshes drawn last frame, for measurements.</summary>
@@ -110,9 +105,25 @@ internal sealed class GroundPass : IDisposable
         gone.Clear();
     }
 
-    private unsafe void UploadGrid()
+    /// <summary>The grid into a texture of its own whenever it changes. A new one each time: the software rasteriser
+    /// makes an update of a texture that an earlier pass may still read wait for everything queued.</summary>
+    private void UploadGrid()
     {
-        fixed (byte* p = grid.Slots) Raylib.UpdateTexture(gridTexture, p);
+        if (grid.Slots.SequenceEqual(uploadedGrid)) return;
+        if (LoadGrid(grid.Slots)) grid.Slots.CopyTo(uploadedGrid);
+    }
+
+    private unsafe bool LoadGrid(ReadOnlySpan<byte> slots)
+    {
+        uint id;
+        fixed (byte* p = slots) id = Rlgl.LoadTexture(p, HoleGrid.Cells, HoleGrid.Cells, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return false;
+        if (gridTexture != 0) Rlgl.UnloadTexture(gridTexture);
+        gridTexture = id;
+        // raylib binds the metalness map to the shader's texture1: the hole grid rides there (read texel by texel).
+        RenderMaterial.SetTexture(instancedMaterial, MaterialMapIndex.Metalness, id);
+        RenderMaterial.SetTexture(meshMaterial, MaterialMapIndex.Metalness, id);
+        return true;
     }
 
     public void Dispose()
@@ -120,7 +131,7 @@ internal sealed class GroundPass : IDisposable
         foreach (var paint in paints.Values) paint.Mesh.Dispose();
         RenderMaterial.Free(instancedMaterial);
         RenderMaterial.Free(meshMaterial);
-        Raylib.UnloadTexture(gridTexture);
+        if (gridTexture != 0) Rlgl.UnloadTexture(gridTexture);
     }
 
     /// <summary>One ground's flattened mesh and the marks left over it, with, for the ground's current pose, the mesh's

@@ -7,7 +7,10 @@ namespace Sinkhole.Desktop.Rendering;
 /// <summary>Keeps each outlined overlay label as a picture of its own, painted again only when its text, size,
 /// colours or the fraction of a pixel it stands at change: an outlined label is nine copies of its glyphs, the
 /// picture is one quad. The picture holds premultiplied colour, so laying it over the window gives what painting the
-/// copies there would. A label that changes every frame (a fade, a slide by fractions of a pixel) is painted straight
+/// copies there would. A picture is painted while the overlay is drawn and taken into the label's own texture at the
+/// start of the next frame (<see cref="TakePainted"/>): the driver makes a copy, or a read of a picture painted since,
+/// wait for everything queued before it, and at the start of a frame nothing is. Until then the label is painted
+/// straight. A label that changes every frame (a fade, a slide by fractions of a pixel) is painted straight
 /// until it holds still. At most <see cref="Capacity"/> pictures are kept; the one used longest ago makes room, and
 /// past that many in one frame the rest are painted straight.</summary>
 internal sealed class OutlinedLabelCache : IDisposable
@@ -15,15 +18,17 @@ internal sealed class OutlinedLabelCache : IDisposable
     public const int Capacity = 64;
     /// <summary>Past this many pixels either way a label is painted straight.</summary>
     public const int MaxSide = 2048;
-    /// <summary>Painting a picture makes the driver finish it before it is copied (about a millisecond); the board
-    /// changes five labels at once, so past this many in a frame the rest are painted straight and kept next frame.</summary>
+    /// <summary>Each picture painted is a pass of its own for the driver and waits in a scratch target of its own until
+    /// it is taken; the board changes five labels at once, so past this many in a frame the rest are painted straight
+    /// and get their pictures in the frames after.</summary>
     public const int MaxPaintsPerFrame = 2;
     private const int SizeStep = 32;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private readonly GameFont font;
-    // Labels are painted here, then copied into a plain texture of their own: the software rasteriser samples a
-    // render target's texture at a much higher cost than a plain one.
-    private RenderTexture2D scratch;
+    // Labels are painted here, one target for each paint in a frame, then copied into a plain texture of their own:
+    // the software rasteriser makes a read of a render target's texture wait for everything queued.
+    private readonly RenderTexture2D[] scratch = new RenderTexture2D[MaxPaintsPerFrame];
+    private readonly Entry?[] pending = new Entry?[MaxPaintsPerFrame];
     private readonly Dictionary<TextLabel, Entry> entries = new(Capacity, ReferenceEqualityComparer.Instance as IEqualityComparer<TextLabel>);
     private long frame;
     private int paintsThisFrame;
@@ -35,15 +40,30 @@ internal sealed class OutlinedLabelCache : IDisposable
     /// <summary>Pictures painted since the cache was made (for tests and measuring).</summary>
     public int Paints { get; private set; }
 
+    /// <summary>Takes the pictures painted last frame into their labels' textures. Call it before anything of this
+    /// frame is drawn, so the copies wait on nothing; <see cref="BeginFrame"/> does it too, in case.</summary>
+    public void TakePainted()
+    {
+        for (int k = 0; k < pending.Length; k++)
+        {
+            var entry = pending[k];
+            if (entry == null) continue;
+            pending[k] = null;
+            if (entry.CopyFrom(scratch[k].Texture)) entry.Valid = true;
+            else entry.Failed = true;
+        }
+    }
+
     public void BeginFrame()
     {
+        TakePainted();
         frame++;
         paintsThisFrame = 0;
     }
 
-    /// <summary>Draws the label from its picture, painting that first when needed; false when the caller should
-    /// paint it straight. <paramref name="painted"/> says a picture was painted now (the scissor box was dropped
-    /// for it and must be set again).</summary>
+    /// <summary>Draws the label from its picture, painting that when needed; false when the caller should paint it
+    /// straight, as it must until a picture painted for it is taken. <paramref name="painted"/> says a picture was
+    /// painted now (the scissor box was dropped for it and must be set again).</summary>
     public bool TryDraw(TextLabel owner, in LabelText text, out bool painted)
     {
         painted = false;
@@ -76,12 +96,8 @@ internal sealed class OutlinedLabelCache : IDisposable
             if (entry.Failed || paintsThisFrame >= MaxPaintsPerFrame) return false;
             entry.Key = key;
             painted = true;
-            paintsThisFrame++;
-            if (!Paint(entry, text))
-            {
-                entry.Failed = true;
-                return false;
-            }
+            entry.Failed = !Paint(entry, text, paintsThisFrame++);
+            return false;
         }
         var src = new Rectangle(0, entry.Picture.Height - entry.Height, entry.Width, -entry.Height);
         var dst = new Rectangle(MathF.Floor(text.Left) - entry.PadLeft, MathF.Floor(text.Top) - entry.PadTop, entry.Width, entry.Height);
@@ -91,7 +107,7 @@ internal sealed class OutlinedLabelCache : IDisposable
         return true;
     }
 
-    private bool Paint(Entry entry, in LabelText text)
+    private bool Paint(Entry entry, in LabelText text, int slot)
     {
         // Room around the lines for the outline and for glyphs that reach past their advance.
         float margin = text.OutlineWidth + text.Size * 0.5f + 2f;
@@ -108,11 +124,12 @@ internal sealed class OutlinedLabelCache : IDisposable
         float height = MathF.Ceiling(padTop + fy + (text.Layout.Count - 1) * text.LineHeight + text.Size + margin);
         if (!(width >= 1 && height >= 1 && width <= MaxSide && height <= MaxSide)) return false;
         int w = (int)width, h = (int)height;
-        if (!ScratchFits(w, h) && !MakeScratch(Round(Math.Max(w, scratch.Texture.Width)), Round(Math.Max(h, scratch.Texture.Height)))) return false;
+        ref var target = ref scratch[slot];
+        if (!Fits(target, w, h) && !Make(ref target, Round(Math.Max(w, target.Texture.Width)), Round(Math.Max(h, target.Texture.Height)))) return false;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Raylib.BeginTextureMode(scratch);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // Colour blends as on the window; coverage adds up the way it does behind the colour, which leaves the
         // colour premultiplied.
@@ -121,31 +138,30 @@ internal sealed class OutlinedLabelCache : IDisposable
         text.Paint(font, padLeft + fx, padTop + fy);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        if (!entry.CopyFrom(scratch.Texture)) return false;
         entry.Width = w;
         entry.Height = h;
         entry.PadLeft = padLeft;
         entry.PadTop = padTop;
-        entry.Valid = true;
+        pending[slot] = entry;
         Paints++;
         return true;
     }
 
-    private bool ScratchFits(int w, int h) => scratch.Id != 0 && w <= scratch.Texture.Width && h <= scratch.Texture.Height;
+    private static bool Fits(in RenderTexture2D target, int w, int h) => target.Id != 0 && w <= target.Texture.Width && h <= target.Texture.Height;
 
-    private bool MakeScratch(int w, int h)
+    private static bool Make(ref RenderTexture2D target, int w, int h)
     {
-        ReleaseScratch();
-        scratch = Raylib.LoadRenderTexture(w, h);
-        if (scratch.Id != 0 && scratch.Texture.Id != 0 && Raylib.IsRenderTextureValid(scratch)) return true;
-        ReleaseScratch();
+        Release(ref target);
+        target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id != 0 && target.Texture.Id != 0 && Raylib.IsRenderTextureValid(target)) return true;
+        Release(ref target);
         return false;
     }
 
-    private void ReleaseScratch()
+    private static void Release(ref RenderTexture2D target)
     {
-        if (scratch.Id != 0 || scratch.Texture.Id != 0) Raylib.UnloadRenderTexture(scratch);
-        scratch = default;
+        if (target.Id != 0 || target.Texture.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
     }
 
     private static int Round(int n) => Math.Min(MaxSide, (n + SizeStep - 1) / SizeStep * SizeStep);
@@ -170,7 +186,8 @@ internal sealed class OutlinedLabelCache : IDisposable
     {
         foreach (var e in entries.Values) e.Dispose();
         entries.Clear();
-        ReleaseScratch();
+        Array.Clear(pending);
+        for (int k = 0; k < scratch.Length; k++) Release(ref scratch[k]);
     }
 
     /// <summary>What a picture shows. The text is compared by content; the position only by its fraction of a pixel.</summary>

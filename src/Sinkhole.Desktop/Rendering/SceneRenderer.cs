@@ -67,6 +67,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Game game)
     {
         watch.Restart();
+        // Before anything of this frame is queued, so taking last frame's label pictures waits on nothing.
+        overlay.OutlinedLabels.TakePainted();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var camera = CameraMath.Active(game);
         if (camera == null)

@@ -184,10 +184,11 @@ internal sealed class UiPass : IDisposable
         float top = rect.Y + (rect.Height - (layout.Count - 1) * lineHeight - size) / 2;
         var outline = RenderSpace.ToRaylib(OutlineColor with { A = OutlineColor.A * label.Color.A });
         var text = new LabelText(label.Text, layout, rect.X, rect.Width, top, size, lineHeight, label.Align, label.Outline, Tint(label.Color), outline);
-        if (label.Outline && CacheOutlined && outlined.TryDraw(label, text, out bool painted))
+        if (label.Outline && CacheOutlined)
         {
+            bool drawn = outlined.TryDraw(label, text, out bool painted);
             if (painted) ReapplyClip();
-            return;
+            if (drawn) return;
         }
         text.Paint(font, text.Left, text.Top);
     }

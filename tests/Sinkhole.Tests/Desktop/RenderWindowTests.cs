@@ -208,6 +208,34 @@ public class RenderWindowTests(RenderWindowHost window)
             Assert.True(pic.Near(s.Pixel(ground), Grass), $"ground at {ground} is {Picture.Show(pic.At(s.Pixel(ground)))}");
     }
 
+    /// <summary>A hole that crosses the field between frames cuts the ground where it stands now, and the ground it
+    /// left is whole again (the lookup of which holes lie where follows it).</summary>
+    [WindowFact]
+    public void AMovedHoleCutsTheGroundWhereItStandsNow()
+    {
+        var s = new Scene();
+        s.Hole.Position = new Vector3(-5, 0, 4);
+        var pic = window.Run(() =>
+        {
+            using var renderer = new SceneRenderer(window.AssetsDirectory);
+            Image shot = default;
+            for (int f = 0; f < 6; f++)
+            {
+                if (f == 3) s.Hole.Position = new Vector3(5, 0, 8);
+                Raylib.BeginDrawing();
+                renderer.Draw(s.Game);
+                if (f == 5) shot = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+            }
+            var picture = new Picture(shot);
+            Raylib.UnloadImage(shot);
+            return picture;
+        });
+        var now = pic.At(s.Pixel(new Vector3(5, 0, 8)));
+        Assert.True(now.R < 60 && now.G < 60, $"the hole where it stands now shows {Picture.Show(now)}");
+        Assert.True(pic.Near(s.Pixel(new Vector3(-5, 0, 4)), Grass), $"where the hole was shows {Picture.Show(pic.At(s.Pixel(new Vector3(-5, 0, 4))))}");
+    }
+
     /// <summary>Below the ground a prop is seen only inside a hole's well, never beside it.</summary>
     [WindowFact]
     public void SunkenPropsShowOnlyInsideTheWell()
