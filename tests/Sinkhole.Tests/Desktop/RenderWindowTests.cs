@@ -65,17 +65,19 @@ public class RenderWindowTests(RenderWindowHost window)
         public Vector2 Pixel(Vector3 world) => CameraMath.WorldToScreen(Camera, world, W, H) ?? throw new InvalidOperationException("behind the camera");
     }
 
-    /// <summary>Draws a couple of frames and returns the last one's pixels (row 0 at the top).</summary>
-    private Picture Render(Scene scene, string name, PictureQuality? quality = null) => window.Run(() =>
+    /// <summary>Draws a couple of frames (the action runs before each, with its number) and returns the last one's
+    /// pixels (row 0 at the top).</summary>
+    private Picture Render(Scene scene, string name, PictureQuality? quality = null, int frames = 2, Action<int>? before = null) => window.Run(() =>
     {
         using var renderer = new SceneRenderer(window.AssetsDirectory);
         if (quality is { } q) renderer.Quality = q;
         Image shot = default;
-        for (int f = 0; f < 2; f++)
+        for (int f = 0; f < frames; f++)
         {
+            before?.Invoke(f);
             Raylib.BeginDrawing();
             renderer.Draw(scene.Game);
-            if (f == 1) shot = Raylib.LoadImageFromScreen();
+            if (f == frames - 1) shot = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
         }
         Raylib.ExportImage(shot, Path.Combine(Path.GetTempPath(), $"sinkhole-render-{name}.png"));
@@ -215,21 +217,9 @@ public class RenderWindowTests(RenderWindowHost window)
     {
         var s = new Scene();
         s.Hole.Position = new Vector3(-5, 0, 4);
-        var pic = window.Run(() =>
+        var pic = Render(s, "moved-hole", frames: 6, before: f =>
         {
-            using var renderer = new SceneRenderer(window.AssetsDirectory);
-            Image shot = default;
-            for (int f = 0; f < 6; f++)
-            {
-                if (f == 3) s.Hole.Position = new Vector3(5, 0, 8);
-                Raylib.BeginDrawing();
-                renderer.Draw(s.Game);
-                if (f == 5) shot = Raylib.LoadImageFromScreen();
-                Raylib.EndDrawing();
-            }
-            var picture = new Picture(shot);
-            Raylib.UnloadImage(shot);
-            return picture;
+            if (f == 3) s.Hole.Position = new Vector3(5, 0, 8);
         });
         var now = pic.At(s.Pixel(new Vector3(5, 0, 8)));
         Assert.True(now.R < 60 && now.G < 60, $"the hole where it stands now shows {Picture.Show(now)}");
