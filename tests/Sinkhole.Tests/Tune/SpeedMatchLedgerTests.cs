@@ -12,17 +12,6 @@ namespace Sinkhole.Tests.Tune;
 [Collection(WholeMatchCollection.Name)]
 public class SpeedMatchLedgerTests
 {
-    private static int Points(string tag) => tag switch
-    {
-        Tags.Class1 or Tags.Human => 1,
-        Tags.Class2 => 2,
-        Tags.Class3 or Tags.Car => 3,
-        Tags.Class4 => 4,
-        Tags.Class5 => 5,
-        Tags.Class6 => 6,
-        _ => 0,
-    };
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -47,7 +36,7 @@ public class SpeedMatchLedgerTests
             {
                 if (!Under(props[i])) continue;
                 under++;
-                points += Points(props[i].Tag);
+                points += HoleGeometry.Points(props[i].Tag);
             }
             Assert.True(under >= lastUnder, $"a swallowed prop came back at {second} s");
             Assert.True(pc.scalelevel >= lastLevel, $"the hole shrank a level at {second} s");
@@ -59,7 +48,7 @@ public class SpeedMatchLedgerTests
         run.StepSeconds(1.5f);
         points = DriverPoints();
         for (int i = 0; i < props.Count; i++)
-            if (Under(props[i])) points += Points(props[i].Tag);
+            if (Under(props[i])) points += HoleGeometry.Points(props[i].Tag);
         Assert.Equal(points, pc.scores);
         Assert.True(under > props.Count / 20, $"only {under} of {props.Count} props went under");
     }
